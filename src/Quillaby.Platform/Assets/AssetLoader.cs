@@ -1,0 +1,178 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Quillaby.Platform;
+
+public enum AssetStatus { Pending, Succeeded, Failed }
+
+public sealed class TextAsset
+{
+    public string Name { get; }
+    public string Text { get; }
+    public TextAsset(string name, string text) { Name = name; Text = text; }
+}
+
+/// <summary>Handle of one load. Valid from success until it is released.</summary>
+public sealed class AssetHandle<T> where T : class
+{
+    public string Key { get; }
+    public AssetStatus Status { get; internal set; } = AssetStatus.Pending;
+    public T? Result { get; internal set; }
+    public string? Error { get; internal set; }
+    public bool IsValid => Status == AssetStatus.Succeeded && !Released;
+    internal bool Released;
+    internal AssetHandle(string key) => Key = key;
+}
+
+/// <summary>
+/// Keyed loader of text files, sprite atlases, single sprites, fonts and sounds under the content
+/// folder. A key is a file name without its extension, found anywhere under the folder. Every load
+/// completes on a later frame, on the main thread, with a status.
+/// </summary>
+public sealed class AssetLoader
+{
+    static readonly string[] TextExtensions = [".txt", ".json", ".csv"];
+    readonly Engine _engine;
+    readonly Dictionary<string, List<string>> _files = new(StringComparer.Ordinal);
+    readonly List<Action> _completions = new();
+    readonly List<Action> _delivering = new();
+
+    public string ContentDirectory { get; }
+    public int PendingCount => _completions.Count;
+
+    public AssetLoader(Engine engine, string contentDirectory)
+    {
+        _engine = engine;
+        ContentDirectory = contentDirectory;
+        Rescan();
+    }
+
+    /// <summary>Indexes the content folder again (after tools add files).</summary>
+    public void Rescan()
+    {
+        _files.Clear();
+        if (!Directory.Exists(ContentDirectory)) return;
+        foreach (var path in Directory.EnumerateFiles(ContentDirectory, "*", SearchOption.AllDirectories))
+        {
+            var key = Path.GetFileNameWithoutExtension(path);
+            if (!_files.TryGetValue(key, out var list)) _files[key] = list = new List<string>(2);
+            list.Add(path);
+        }
+    }
+
+    public bool Exists(string key) => _files.ContainsKey(key);
+
+    string? FindFile(string key, ReadOnlySpan<string> extensions)
+    {
+        if (!_files.TryGetValue(key, out var paths)) return null;
+        foreach (var ext in extensions)
+            foreach (var p in paths)
+                if (p.EndsWith(ext, StringComparison.OrdinalIgnoreCase)) return p;
+        return null;
+    }
+
+    public AssetHandle<TextAsset> LoadText(string key, Action<AssetHandle<TextAsset>> completed) =>
+        Queue(key, completed, () =>
+        {
+            var path = FindFile(key, TextExtensions) ?? throw new FileNotFoundException($"no text asset named {key}");
+            return new TextAsset(key, File.ReadAllText(path));
+        });
+
+    public AssetHandle<SpriteAtlas> LoadAtlas(string key, Action<AssetHandle<SpriteAtlas>> completed) =>
+        Queue(key, completed, () =>
+        {
+            var json = FindFile(key, [".json"]) ?? throw new FileNotFoundException($"no atlas descriptor named {key}");
+            return ReadAtlas(key, json);
+        });
+
+    /// <summary>Loads a PNG as one sprite with its pivot at the centre.</summary>
+    public AssetHandle<Sprite> LoadSprite(string key, Action<AssetHandle<Sprite>> completed) =>
+        Queue(key, completed, () => LoadSpriteNow(key));
+
+    public AssetHandle<Font> LoadFont(string key, int baseSize, Action<AssetHandle<Font>> completed) =>
+        Queue(key, completed, () =>
+        {
+            var path = FindFile(key, [".ttf", ".otf"]) ?? throw new FileNotFoundException($"no font named {key}");
+            return _engine.Backend.Graphics.LoadFont(key, File.ReadAllBytes(path), baseSize);
+        });
+
+    public AssetHandle<SoundClip> LoadSound(string key, Action<AssetHandle<SoundClip>> completed) =>
+        Queue(key, completed, () =>
+        {
+            var path = FindFile(key, [".wav", ".ogg", ".mp3"]) ?? throw new FileNotFoundException($"no sound named {key}");
+            return _engine.Backend.Audio.LoadClip(key, File.ReadAllBytes(path), Path.GetExtension(path));
+        });
+
+    /// <summary>Synchronous sprite load for start-up art that must be there on the first frame.</summary>
+    public Sprite LoadSpriteNow(string key)
+    {
+        var path = FindFile(key, [".png"]) ?? throw new FileNotFoundException($"no sprite named {key}");
+        var tex = _engine.Backend.Graphics.LoadTexture(key, File.ReadAllBytes(path));
+        return new Sprite(key, tex, new RectF(0, 0, tex.Width, tex.Height), new Vector2(0.5f, 0.5f));
+    }
+
+    /// <summary>Synchronous atlas load for start-up and tools.</summary>
+    public SpriteAtlas LoadAtlasNow(string key)
+    {
+        var json = FindFile(key, [".json"]) ?? throw new FileNotFoundException($"no atlas descriptor named {key}");
+        return ReadAtlas(key, json);
+    }
+
+    public Font LoadFontNow(string key, int baseSize)
+    {
+        var path = FindFile(key, [".ttf", ".otf"]) ?? throw new FileNotFoundException($"no font named {key}");
+        return _engine.Backend.Graphics.LoadFont(key, File.ReadAllBytes(path), baseSize);
+    }
+
+    /// <summary>Releases what a handle holds; releasing twice or releasing a failed load does nothing.</summary>
+    public void Release<T>(AssetHandle<T>? handle) where T : class
+    {
+        if (handle is null || handle.Released) return;
+        handle.Released = true;
+        if (handle.Status != AssetStatus.Succeeded) return;
+        switch (handle.Result)
+        {
+            case SpriteAtlas atlas: _engine.Backend.Graphics.UnloadTexture(atlas.Texture); break;
+            case Sprite sprite: _engine.Backend.Graphics.UnloadTexture(sprite.Texture); break;
+            case SoundClip clip: _engine.Backend.Audio.UnloadClip(clip); break;
+        }
+        handle.Result = null;
+    }
+
+    AssetHandle<T> Queue<T>(string key, Action<AssetHandle<T>> completed, Func<T> load) where T : class
+    {
+        var handle = new AssetHandle<T>(key);
+        _completions.Add(() =>
+        {
+            try { handle.Result = load(); handle.Status = AssetStatus.Succeeded; }
+            catch (Exception ex) { handle.Status = AssetStatus.Failed; handle.Error = ex.Message; }
+            if (handle.Released) { Release(handle); return; }
+            completed(handle);
+        });
+        return handle;
+    }
+
+    /// <summary>Runs the completions of loads requested before this frame.</summary>
+    internal void DeliverCompletions()
+    {
+        if (_completions.Count == 0) return;
+        _delivering.AddRange(_completions);
+        _completions.Clear();
+        for (int i = 0; i < _delivering.Count; i++)
+        {
+            try { _delivering[i](); }
+            catch (Exception ex) { _engine.Log.Exception(ex, "asset completion"); }
+        }
+        _delivering.Clear();
+    }
+
+    SpriteAtlas ReadAtlas(string key, string jsonPath)
+    {
+        var descriptor = JsonSerializer.Deserialize(File.ReadAllText(jsonPath), AtlasJsonContext.Default.AtlasDescriptor)
+            ?? throw new InvalidDataException($"{jsonPath}: empty atlas descriptor");
+        var pngPath = Path.Combine(Path.GetDirectoryName(jsonPath)!, descriptor.Texture ?? key + ".png");
+        if (!File.Exists(pngPath)) throw new FileNotFoundException($"{jsonPath}: texture {pngPath} is missing");
+        var texture = _engine.Backend.Graphics.LoadTexture(key, File.ReadAllBytes(pngPath));
+        return AtlasDescriptor.Build(key, texture, descriptor);
+    }
+}

@@ -1,0 +1,45 @@
+namespace Quillaby.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogLine(LogLevel Level, string Text);
+
+/// <summary>The engine's log. Texts are part of the game's behaviour, so sinks get them unchanged.</summary>
+public sealed class Log
+{
+    readonly List<Action<LogLine>> _sinks = new();
+
+    public void AddSink(Action<LogLine> sink) => _sinks.Add(sink);
+    public void RemoveSink(Action<LogLine> sink) => _sinks.Remove(sink);
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Exception(Exception ex, string where) =>
+        Write(LogLevel.Error, $"Exception in {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+
+    public void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text);
+        for (int i = 0; i < _sinks.Count; i++)
+        {
+            try { _sinks[i](line); }
+            catch { /* a broken sink must not break the game */ }
+        }
+    }
+
+    /// <summary>Writes lines to standard error, prefixed by their level.</summary>
+    public static void ConsoleSink(LogLine line) =>
+        Console.Error.WriteLine(line.Level switch { LogLevel.Info => "[info] ", LogLevel.Warning => "[warn] ", _ => "[error] " } + line.Text);
+}
+
+/// <summary>Collects log lines for tests.</summary>
+public sealed class LogCapture
+{
+    public readonly List<LogLine> Lines = new();
+    public LogCapture(Log log) => log.AddSink(l => { lock (Lines) Lines.Add(l); });
+    public IEnumerable<string> Texts(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Text);
+    public bool Contains(string fragment) => Lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));
+    public int Count(string fragment) => Lines.Count(l => l.Text.Contains(fragment, StringComparison.Ordinal));
+}
