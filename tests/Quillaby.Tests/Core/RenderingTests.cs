@@ -1,0 +1,58 @@
+using System.Numerics;
+using Quillaby.Platform;
+
+namespace Quillaby.Tests.Core;
+
+public class RenderingTests
+{
+    static Sprite MakeSprite(string name) => new(name, new Texture(name, 100, 100), new RectF(0, 0, 100, 100), new Vector2(0.5f, 0.5f));
+
+    [Fact]
+    public void Sprites_draw_by_sorting_layer_then_order_then_enable_sequence()
+    {
+        using var t = new TestEngine();
+        t.Engine.SortingLayers.Declare("Background", "Pieces", "Selected");
+        t.Create("cam").AddComponent<Camera>();
+        void Add(string name, string layer, int order)
+        {
+            var r = t.Create(name).AddComponent<SpriteRenderer>();
+            r.Sprite = MakeSprite(name);
+            r.SortingLayerName = layer;
+            r.SortingOrder = order;
+        }
+        Add("held", "Selected", -5);
+        Add("front", "Pieces", 30);
+        Add("back", "Pieces", 10);
+        Add("room", "Background", 100);
+        Add("tie-first", "Pieces", 20);
+        Add("tie-second", "Pieces", 20);
+        t.Step();
+        var names = new List<string>();
+        foreach (var c in t.Backend.Recorder.Calls) if (c.Texture is not null) names.Add(c.Texture.Name);
+        Assert.Equal(["room", "back", "tie-first", "tie-second", "front", "held"], names);
+    }
+
+    [Fact]
+    public void A_sprite_lands_where_the_camera_says_and_culling_masks_hide_layers()
+    {
+        using var t = new TestEngine(540, 960);
+        var cam = t.Create("cam").AddComponent<Camera>();
+        cam.OrthographicSize = 4.8f; // 100 px per unit on a 960 px screen
+        cam.CullingMask = 1 << 0;
+        var o = t.Create("piece");
+        o.LocalPosition = new(1, 1);
+        o.AddComponent<SpriteRenderer>().Sprite = MakeSprite("piece");
+        var hidden = t.Create("hidden");
+        hidden.Layer = 5;
+        hidden.AddComponent<SpriteRenderer>().Sprite = MakeSprite("hidden");
+        t.Step();
+        var calls = t.Backend.Recorder.Calls;
+        Assert.Equal(1, t.Backend.Recorder.CountSprites());
+        var call = calls[^1];
+        Assert.Equal(370, call.Dest.X, 2);
+        Assert.Equal(380, call.Dest.Y, 2);
+        Assert.Equal(100, call.Dest.Width, 2);
+        Assert.Equal(50, call.Origin.X, 2);
+        Assert.Equal(50, call.Origin.Y, 2);
+    }
+}
