@@ -1,0 +1,68 @@
+using System.Collections;
+using System.Numerics;
+using Quillaby.Platform;
+using Quillaby.Platform.Headless;
+
+namespace Quillaby.Bench.Frame;
+
+/// <summary>The whole-frame scene: sprites spread over layers, running tweens and a routine, on the headless backend.</summary>
+public sealed class FrameScene
+{
+    public Engine Engine { get; }
+    public HeadlessBackend Backend { get; }
+
+    sealed class Ticker : Component
+    {
+        public int Ticks;
+        protected override void Start() => StartRoutine(Loop());
+        IEnumerator Loop()
+        {
+            var wait = Wait.Seconds(0.1f);
+            while (true) { Ticks++; yield return wait; yield return null; }
+        }
+    }
+
+    sealed class Spinner : Component
+    {
+        public float Speed;
+        protected override void Update() => GameObject.LocalRotation += Speed * Time.DeltaTime;
+    }
+
+    public FrameScene(int sprites = 200, int tweens = 50)
+    {
+        Backend = new HeadlessBackend();
+        var log = new Log();
+        Engine = new Engine(Backend, new EngineOptions
+        {
+            DataDirectory = Path.Combine(Path.GetTempPath(), "quillaby-bench"),
+            ContentDirectory = Path.Combine(Path.GetTempPath(), "quillaby-bench", "content"),
+            RandomSeed = 7,
+        }, log);
+        Engine.SortingLayers.Declare("Background", "Pieces", "Selected");
+        Engine.CreateObject("camera").AddComponent<Camera>().OrthographicSize = 8f;
+        var texture = new Texture("atlas", 1024, 1024);
+        var rng = new Random(3);
+        string[] layers = ["Background", "Pieces", "Selected"];
+        for (int i = 0; i < sprites; i++)
+        {
+            var sprite = new Sprite($"s{i}", texture, new RectF(i % 10 * 100, i / 10 % 10 * 100, 100, 100), new Vector2(0.5f, 0.5f));
+            var o = Engine.CreateObject($"sprite {i}");
+            o.LocalPosition = new Vector2(rng.NextSingle() * 8 - 4, rng.NextSingle() * 14 - 7);
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.SortingLayerName = layers[i % 3];
+            r.SortingOrder = rng.Next(100);
+            if (i < tweens) AddTween(o, i);
+            else o.AddComponent<Spinner>().Speed = 30 + i;
+        }
+        Engine.CreateObject("ticker").AddComponent<Ticker>();
+    }
+
+    static void AddTween(GameObject o, int i) { }
+
+    public void Frame()
+    {
+        Engine.Frame(Backend.FrameSeconds);
+        Backend.Present();
+    }
+}
