@@ -80,7 +80,12 @@ public sealed class Input
         for (int i = 0; i < _fingers.Count; i++)
         {
             var f = _fingers[i];
-            if (f.Set && !_seen.Contains(f.Index)) { f.Set = false; f.Up = true; }
+            if (f.Set && !_seen.Contains(f.Index))
+            {
+                f.Set = false; f.Up = true;
+                // the mouse still knows where it was let go
+                if (f.IsMouse) { f.LastScreenPosition = f.ScreenPosition; f.ScreenPosition = mouse; }
+            }
         }
 
         for (int i = 0; i < _fingers.Count; i++)
