@@ -54,7 +54,7 @@ public sealed class Sequence : Tween
         tween.Parent = this;
         double start = time + tween.DelaySeconds;
         tween.DelaySeconds = 0;
-        Insert(new Part { Start = start, End = start + tween.FullDuration, Tween = tween });
+        Place(new Part { Start = start, End = start + tween.FullDuration, Tween = tween });
         Target ??= tween.Target;
         return this;
     }
@@ -62,7 +62,7 @@ public sealed class Sequence : Tween
     Sequence AddCallback(double time, Action callback)
     {
         if (!CanChange() || callback is null) return this;
-        Insert(new Part { Start = time, End = time, Callback = callback });
+        Place(new Part { Start = time, End = time, Callback = callback });
         return this;
     }
 
@@ -84,7 +84,7 @@ public sealed class Sequence : Tween
         return false;
     }
 
-    void Insert(Part part)
+    void Place(Part part)
     {
         int at = _parts.Count;
         while (at > 0 && _parts[at - 1].Start > part.Start) at--;

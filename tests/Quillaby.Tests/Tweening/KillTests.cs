@@ -102,9 +102,31 @@ public class KillTests
         var part = o.TweenLocalMoveX(1, 0.5f);
         var seq = t.Engine.Tweens.Sequence().Append(part);
         part.Kill();
-        Assert.Equal(0, t.Engine.Tweens.KillTarget(o) - 1); // the sequence is found by its target...
+        Assert.True(part.IsActive);
+        Assert.True(t.Log.Contains("cannot be stopped on its own"));
+        // The sequence is found by its first part's target, and its parts end with it.
+        Assert.Equal(1, t.Engine.Tweens.KillTarget(o));
         Assert.False(seq.IsActive);
-        Assert.False(part.IsActive); // ...and its parts end with it
+        Assert.False(part.IsActive);
+    }
+
+    [Fact]
+    public void A_sequence_completed_by_its_own_callback_finishes_after_the_current_step()
+    {
+        using var t = new TestEngine();
+        var o = t.Create();
+        var log = new List<string>();
+        Sequence? seq = null;
+        seq = t.Engine.Tweens.Sequence()
+            .Append(o.TweenLocalMoveX(1, 0.01f))
+            .AppendCallback(() => { log.Add("complete now"); seq!.Complete(); })
+            .Append(o.TweenLocalMoveY(1, 1f).OnComplete(() => log.Add("y")))
+            .AppendCallback(() => log.Add("last"))
+            .OnComplete(() => log.Add("done"));
+        t.Step();
+        Assert.Equal(new[] { "complete now", "y", "last", "done" }, log);
+        Assert.Equal(new Vector2(1, 1), o.LocalPosition);
+        Assert.False(seq.IsActive);
     }
 
     [Fact]
