@@ -46,7 +46,13 @@ public sealed class TweenManager : IFrameSystem
                 if (IsGone(link)) t.KillQuietly();
                 continue;
             }
-            t.Advance(t.Unscaled ? time.UnscaledDeltaTime : time.DeltaTime);
+            try { t.Advance(t.Unscaled ? time.UnscaledDeltaTime : time.DeltaTime); }
+            catch (Exception ex)
+            {
+                // A failing getter or setter ends that tween only; the others still move this frame.
+                _engine.Log.Exception(ex, "tween");
+                t.KillQuietly();
+            }
         }
         Compact();
     }
@@ -106,6 +112,7 @@ public sealed class TweenManager : IFrameSystem
     /// <summary>Kills every top-level tween whose id equals <paramref name="id"/>; returns how many.</summary>
     public int Kill(object id, bool complete = false)
     {
+        if (id is null) return 0;
         int n = 0, count = _tweens.Count;
         for (int i = 0; i < count; i++)
         {
@@ -120,6 +127,7 @@ public sealed class TweenManager : IFrameSystem
     /// <summary>Kills every top-level tween animating <paramref name="target"/>; returns how many.</summary>
     public int KillTarget(object target, bool complete = false)
     {
+        if (target is null) return 0;
         int n = 0, count = _tweens.Count;
         for (int i = 0; i < count; i++)
         {
@@ -139,6 +147,7 @@ public sealed class TweenManager : IFrameSystem
     /// <summary>Whether a top-level tween with this id is running.</summary>
     public bool IsTweening(object id)
     {
+        if (id is null) return false;
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];

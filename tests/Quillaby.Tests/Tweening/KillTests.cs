@@ -180,6 +180,22 @@ public class KillTests
     }
 
     [Fact]
+    public void A_failing_setter_ends_only_its_own_tween()
+    {
+        using var t = new TestEngine();
+        var o = t.Create();
+        var broken = t.Engine.Tweens.To(() => 0f, _ => throw new InvalidOperationException("bad setter"), 1f, 1f);
+        var fine = o.TweenLocalMoveX(1, 0.2f);
+        t.StepSeconds(0.3f);
+        Assert.False(broken.IsActive);
+        Assert.Equal(1f, o.LocalPosition.X);
+        Assert.Equal(1, t.Log.Count("bad setter"));
+        // Ids and targets never match tweens that have none.
+        Assert.Equal(0, t.Engine.Tweens.Kill(null!));
+        Assert.Equal(0, t.Engine.Tweens.KillTarget(null!));
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_the_tween_goes_on()
     {
         using var t = new TestEngine();
