@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quillaby.Platform;
 using Quillaby.Platform.Headless;
+using Quillaby.Platform.Tweening;
 
 namespace Quillaby.Bench.Frame;
 
@@ -58,7 +59,12 @@ public sealed class FrameScene
         Engine.CreateObject("ticker").AddComponent<Ticker>();
     }
 
-    static void AddTween(GameObject o, int i) { }
+    // Endless yoyo loops, as the floating pieces and bobbing icons of a level run them.
+    static void AddTween(GameObject o, int i)
+    {
+        var to = o.LocalPosition + new Vector2(0, 0.2f + i % 5 * 0.05f);
+        o.TweenLocalMove(to, 0.75f + i % 7 * 0.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
 
     public void Frame()
     {

@@ -19,6 +19,9 @@ public sealed class GameObject
     bool _activeSelf = true;
     bool _activeInHierarchy;
     internal bool PendingDestroy;
+    /// <summary>True once the object has been destroyed (or is about to be, at the end of this frame).</summary>
+    public bool IsDestroyed => PendingDestroy || _destroyed;
+    bool _destroyed;
 
     Vector2 _localPosition;
     float _localRotation;
@@ -164,6 +167,7 @@ public sealed class GameObject
 
     internal void DestroyNow()
     {
+        _destroyed = true;
         for (int i = _children.Count - 1; i >= 0; i--) _children[i].DestroyNow();
         for (int i = 0; i < _components.Count; i++) Engine.Lifecycle.Destroying(_components[i]);
         if (_parent is null) Engine.Scene.RemoveRoot(this); else _parent._children.Remove(this);

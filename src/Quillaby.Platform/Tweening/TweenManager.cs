@@ -57,9 +57,7 @@ public sealed class TweenManager : IFrameSystem
         Compact();
     }
 
-    // Destroyed objects are detached from the scene; an inactive one is still somewhere in it.
-    static bool IsGone(GameObject o) =>
-        o.PendingDestroy || (o.Parent is null && o.Engine.Scene.RootIndex(o) < 0);
+    static bool IsGone(GameObject o) => o.IsDestroyed;
 
     void Compact()
     {
