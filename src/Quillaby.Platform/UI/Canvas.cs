@@ -52,6 +52,7 @@ public sealed class Canvas : Renderer2D
 
     public override bool HasContent => true;
 
+    protected internal override void Awake() => _ = RectTransform;
     protected internal override void OnEnable() => Engine.Ui.Register(this);
     protected internal override void OnDisable() => Engine.Ui.Unregister(this);
 

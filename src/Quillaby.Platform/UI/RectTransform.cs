@@ -103,7 +103,9 @@ public sealed class RectTransform : Component
     /// <summary>Brings this rectangle and the ones above it up to date.</summary>
     public void EnsureLayout()
     {
-        ParentRectTransform?.EnsureLayout();
+        var parent = ParentRectTransform;
+        if (parent is not null) parent.EnsureLayout();
+        else if (GameObject.GetComponent<Canvas>() is { } canvas) { canvas.Refresh(); return; }
         Refresh();
     }
 
