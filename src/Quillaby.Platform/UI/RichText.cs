@@ -65,16 +65,6 @@ public static class RichText
         if (end <= start) return;
         bool colored = depth > 0;
         var color = colored ? stack[Math.Min(depth, stack.Length) - 1] : Color.White;
-        // a tag pair that changes nothing leaves neighbours of one colour: keep them as one run
-        if (into.Count > 0)
-        {
-            var last = into[^1];
-            if (last.Line == line && last.Start + last.Length == start && last.HasColor == colored && (!colored || last.Color == color))
-            {
-                into[^1] = last with { Length = end - last.Start };
-                return;
-            }
-        }
         into.Add(new RichSpan(start, end - start, line, colored, color));
     }
 
