@@ -122,3 +122,25 @@ public class RaycastTests
         Assert.False(ui.Engine.Input.Fingers[0].StartedOverGui);
     }
 }
+
+public class NestedCanvasTests
+{
+    [Fact]
+    public void A_nested_canvas_lays_out_inside_its_parent_and_sorts_on_its_own()
+    {
+        using var ui = new UiFixture();
+        var holder = ui.Rect("popup", size: new Vector2(400, 400));
+        var nested = holder.GameObject.AddComponent(new Canvas { SortingOrder = 10 });
+        var inside = ui.Image("inside", holder.GameObject);
+        var later = ui.Image("later sibling"); // after the popup in the parent canvas, but the popup sorts above
+
+        UiAssert.Near(new RectF(170, 380, 200, 200), nested.RectTransform.ScreenRect);
+        Assert.Same(inside, ui.Engine.Ui.Raycast(UiFixture.ScreenOf(0, 0)));
+
+        inside.Color = new Color(0, 0, 1); later.Color = new Color(1, 0, 0);
+        ui.Step();
+        var rects = ui.Calls(Quillaby.Platform.Headless.DrawKind.Rectangle);
+        Assert.Equal(new Color(1, 0, 0), rects[1].Color);
+        Assert.Equal(new Color(0, 0, 1), rects[2].Color);
+    }
+}
