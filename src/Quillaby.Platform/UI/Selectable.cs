@@ -11,7 +11,6 @@ public class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler
 {
     bool _interactable = true;
     Graphic? _target;
-    bool _targetLooked;
 
     public bool Interactable
     {
@@ -21,8 +20,9 @@ public class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler
 
     public Graphic? TargetGraphic
     {
-        get { if (!_targetLooked) { _target ??= GameObject.GetComponent<Graphic>(); _targetLooked = true; } return _target; }
-        set { if (_target is not null && !ReferenceEquals(_target, value)) _target.Tint = Color.White; _target = value; _targetLooked = true; ApplyTransition(); }
+        // looked up again while missing, since the graphic may be added after the control
+        get => _target ??= GameObject.GetComponent<Graphic>();
+        set { if (_target is not null && !ReferenceEquals(_target, value)) _target.Tint = Color.White; _target = value; ApplyTransition(); }
     }
 
     public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;

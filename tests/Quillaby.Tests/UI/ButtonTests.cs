@@ -130,3 +130,17 @@ public class ButtonTests
         Assert.True(ui.Test.Log.Contains("boom"));
     }
 }
+
+public class ButtonSetupTests
+{
+    [Fact]
+    public void A_graphic_added_after_the_button_is_still_tinted()
+    {
+        using var ui = new UiFixture();
+        var rt = ui.Rect("late");
+        var button = rt.GameObject.AddComponent(new Button());
+        var img = rt.GameObject.AddComponent(new Image());
+        button.Interactable = false;
+        Assert.Equal(button.DisabledColor, img.Tint);
+    }
+}

@@ -54,7 +54,7 @@ public class RectLayoutTests
         child.AnchorMin = new(1, 0); child.AnchorMax = new(1, 0); child.Pivot = new(1, 0); child.SizeDelta = new(100, 100);
         UiAssert.Near(new RectF(490, 0, 50, 50), child.ScreenRect);
 
-        ui.Test.Backend.Resize(1080, 960); // wider: width match keeps 1 unit = 1 px... of the new width
+        ui.Test.Backend.Resize(1080, 960); // matching the width: one canvas unit is now one pixel
         ui.Step();
         Assert.Equal(1080f, ui.Canvas.Size.X, 2);
         Assert.Equal(960f, ui.Canvas.Size.Y, 2);
