@@ -23,6 +23,8 @@ public sealed class RectTransform : Component
     RectTransform? _parent;
     GameObject? _parentObject;
     bool _parentKnown;
+    // After a move to another parent the transform's local position is kept and the anchored position follows.
+    bool _reanchor;
     // Set by the canvas on its own rectangle: the size comes from the screen, the position from the camera.
     internal bool IsCanvasRoot;
     Vector2 _rootSize;
@@ -94,7 +96,7 @@ public sealed class RectTransform : Component
             var po = GameObject.Parent;
             if (_parentKnown && ReferenceEquals(po, _parentObject) && (_parent is not null || po is null)) return _parent;
             var found = po?.GetComponent<RectTransform>();
-            if (!_parentKnown || !ReferenceEquals(found, _parent)) { _dirty = true; _parentVersionSeen = -1; }
+            if (!_parentKnown || !ReferenceEquals(found, _parent)) { _dirty = true; _parentVersionSeen = -1; _reanchor = _parentKnown; }
             _parentObject = po; _parent = found; _parentKnown = true;
             return _parent;
         }
@@ -126,7 +128,9 @@ public sealed class RectTransform : Component
             var aMin = pr.Min + _anchorMin * pr.Size;
             var aMax = pr.Min + _anchorMax * pr.Size;
             var size = aMax - aMin + _sizeDelta;
-            var local = aMin + (aMax - aMin) * _pivot + _anchoredPosition;
+            var anchorReference = aMin + (aMax - aMin) * _pivot;
+            if (_reanchor) { _anchoredPosition = GameObject.LocalPosition - anchorReference; _reanchor = false; }
+            var local = anchorReference + _anchoredPosition;
             next = new RectF(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
             _appliedLocal = local;
             GameObject.LocalPosition = local;
@@ -147,7 +151,7 @@ public sealed class RectTransform : Component
     // Someone moved the transform itself (a tween, a world-position set): keep that move as anchored position.
     void AdoptTransformMove()
     {
-        if (IsCanvasRoot || GameObject is null) return;
+        if (IsCanvasRoot || GameObject is null || _reanchor) return;
         var lp = GameObject.LocalPosition;
         if (lp == _appliedLocal) return;
         _anchoredPosition += lp - _appliedLocal;

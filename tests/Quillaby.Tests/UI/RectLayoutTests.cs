@@ -135,3 +135,23 @@ public class RectLayoutTests
         UiAssert.Near(new RectF(10, 20, 30, 40), rt.ScreenRect);
     }
 }
+
+public class RectReparentTests
+{
+    [Fact]
+    public void Moving_to_another_parent_keeps_the_world_position_and_then_follows_the_new_anchors()
+    {
+        using var ui = new UiFixture();
+        var a = ui.Rect("a", size: new Vector2(400, 400), position: new Vector2(-200, 0));
+        var b = ui.Rect("b", size: new Vector2(400, 400), position: new Vector2(200, 300));
+        var item = ui.Rect("item", a.GameObject, new Vector2(100, 100));
+        item.AnchorMin = item.AnchorMax = new Vector2(0, 1);
+        var before = item.ScreenRect;
+
+        item.GameObject.SetParent(b.GameObject);
+        UiAssert.Near(before, item.ScreenRect);
+
+        item.AnchoredPosition = new Vector2(50, -50); // top-left cell of b
+        UiAssert.Near(new RectF(270 + 0, 480 + 150 + 100 - 50, 50, 50), item.ScreenRect);
+    }
+}
