@@ -161,3 +161,27 @@ public class ImageDrawingTests
         Assert.NotNull(other);
     }
 }
+
+public class MaskClipTests
+{
+    [Fact]
+    public void Nested_masks_intersect_and_restore_the_outer_clip()
+    {
+        using var ui = new UiFixture();
+        ui.Camera.ViewportRect = new RectF(0, 0, 1, 0.5f); // the lower half of the window: y 480..960
+        var outer = ui.Image("outer", size: new Vector2(400, 400));
+        outer.GameObject.AddComponent(new RectMask());
+        var inner = ui.Image("inner", outer.GameObject, new Vector2(800, 100), new Vector2(100, 0));
+        inner.GameObject.AddComponent(new RectMask());
+        ui.Image("deep", inner.GameObject);
+        ui.Image("beside", outer.GameObject);
+        ui.Step();
+
+        var scissors = new List<string>();
+        foreach (var c in ui.Test.Backend.Recorder.Calls)
+            if (c.Kind == Quillaby.Platform.Headless.DrawKind.Scissor) scissors.Add($"{c.Dest.X},{c.Dest.Y},{c.Dest.Width},{c.Dest.Height}");
+            else if (c.Kind == Quillaby.Platform.Headless.DrawKind.EndScissor) scissors.Add("end");
+        // camera, outer mask, inner ∩ outer, back to outer, back to the camera, camera ends
+        Assert.Equal(["0,480,540,480", "170,620,200,200", "170,695,200,50", "170,620,200,200", "0,480,540,480", "end"], scissors);
+    }
+}
