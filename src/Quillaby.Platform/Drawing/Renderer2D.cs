@@ -4,7 +4,7 @@ namespace Quillaby.Platform;
 /// Something drawn by cameras: world sprites, particles, interface canvases. Drawn by sorting layer,
 /// then order, then the order in which they became visible.
 /// </summary>
-public abstract class Renderer2D : Component, Tweening.IColorTarget
+public abstract class Renderer2D : Component, IColorTarget
 {
     string _sortingLayerName = "Default";
     int _sortingLayer;
