@@ -160,8 +160,10 @@ public sealed class RaylibBackend : IBackend
 
     public void ToggleFullscreen()
     {
-        if (!IsFullscreen) TrackWindow();
+        bool entering = !IsFullscreen;
+        if (entering) TrackWindow();
         RL.ToggleBorderlessWindowed();
+        _log.Info(entering ? "Full screen" : $"Windowed {_windowed.Width}x{_windowed.Height}");
     }
 
     public void Dispose()

@@ -77,7 +77,7 @@ public static class Showcase
 
     static void Sparkle(Engine engine, SpriteAtlas atlas, Vector2 position, float phase)
     {
-        var dot = Sprite(engine, atlas, "dot", position, "Overlay", -1, scale: 0.4f);
+        var dot = Sprite(engine, atlas, "dot", position, "Overlay", -1, scale: 0.7f);
         dot.Color = Color.Hex("#F4C95D").WithAlpha(0.85f);
         var floating = dot.GameObject.AddComponent<Floating>();
         floating.Phase = phase; floating.SpinDegreesPerSecond = 0; floating.Amplitude = 0.1f; floating.Speed = 3f;
