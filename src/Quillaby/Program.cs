@@ -28,7 +28,10 @@ public static class Program
     }
 
     /// <summary>Runs the game with parsed options; log lines go to <paramref name="log"/> (a new one when null), standard error and the data folder's log file.</summary>
-    public static int Run(CommandLine options, Log? log = null)
+    public static int Run(CommandLine options, Log? log = null) => Run(options, log, Quillaby.Game.Design.Showcase.Build);
+
+    /// <summary>Runs with another first scene (tests).</summary>
+    internal static int Run(CommandLine options, Log? log, Action<Engine> buildScene)
     {
         log ??= new Log();
         log.AddSink(Log.ConsoleSink);
@@ -41,7 +44,7 @@ public static class Program
                 log.Error($"No content folder at {options.ContentDirectory}");
                 return BadOptions;
             }
-            return RunGame(options, log, dataDirectory);
+            return RunGame(options, log, dataDirectory, buildScene);
         }
         finally
         {
@@ -49,7 +52,7 @@ public static class Program
         }
     }
 
-    static int RunGame(CommandLine options, Log log, string dataDirectory)
+    static int RunGame(CommandLine options, Log log, string dataDirectory, Action<Engine> buildScene)
     {
         IBackend backend;
         try
@@ -83,7 +86,7 @@ public static class Program
                     ContentDirectory = options.ContentDirectory,
                 }, log);
                 engine.Audio.ReportState();
-                Quillaby.Game.Design.Showcase.Build(engine);
+                buildScene(engine);
                 int frames = GameLoop.Run(engine, options.Frames);
                 if (options.Screenshot is not null)
                 {
