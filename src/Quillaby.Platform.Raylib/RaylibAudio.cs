@@ -40,6 +40,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         _log = log;
         if (!openDevice) return;
+        AlsaMessages.Mute();
         RL.InitAudioDevice();
         _deviceOpen = true;
         IsReady = RL.IsAudioDeviceReady();
