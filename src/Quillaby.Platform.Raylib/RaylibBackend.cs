@@ -32,7 +32,7 @@ public sealed class RaylibBackend : IBackend
     readonly string? _statePath;
     readonly bool _useTouches;
     WindowGeometry _windowed;
-    int _presentedFrames;
+    int _presentedFrames, _polls;
     bool _disposed;
     volatile bool _closeRequested;
 
@@ -130,7 +130,7 @@ public sealed class RaylibBackend : IBackend
             if (alt) input.Pressed.Remove(Key.Enter);
             ToggleFullscreen();
         }
-        TrackWindow();
+        TrackWindow(now: false);
     }
 
     WindowGeometry CurrentGeometry()
@@ -139,11 +139,14 @@ public sealed class RaylibBackend : IBackend
         return new WindowGeometry(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)p.X, (int)p.Y);
     }
 
-    /// <summary>Notes the windowed size and place; full screen, maximised and minimised states are not what a next run should open with.</summary>
-    void TrackWindow()
+    /// <summary>Notes the windowed size and place; full screen, maximised and minimised states are not what a
+    /// next run should open with. Asking for the position is a round trip to the display server, so it is
+    /// asked twice a second, and whenever the full-screen switch or the exit needs it.</summary>
+    void TrackWindow(bool now = true)
     {
         if (IsFullscreen || RL.IsWindowState(ConfigFlags.MaximizedWindow) || RL.IsWindowState(ConfigFlags.MinimizedWindow)) return;
-        _windowed = CurrentGeometry();
+        if (now || ++_polls % 30 == 0) _windowed = CurrentGeometry();
+        else _windowed = _windowed with { Width = RL.GetScreenWidth(), Height = RL.GetScreenHeight() };
     }
 
     /// <summary>Ends a frame left open and keeps events flowing when the loop drew nothing.</summary>
