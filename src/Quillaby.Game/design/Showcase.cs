@@ -61,7 +61,7 @@ public static class Showcase
             Sprite(engine, atlas, "frame", new Vector2(1.35f, 1.55f), "Background", 10);
             Sprite(engine, atlas, "rug", new Vector2(0, -2.45f), "Background", 20);
             // the shadow sits under the box by order, the plant in front of it by order
-            Sprite(engine, atlas, "shadow", new Vector2(0.05f, -2.25f), "Props", -10);
+            Sprite(engine, atlas, "shadow", new Vector2(0.05f, -2.25f), "Props", -10, scale: 1.2f);
             Sprite(engine, atlas, "box", new Vector2(0, -2.35f), "Props", 0);
             Sprite(engine, atlas, "plant", new Vector2(1.62f, -2.55f), "Props", 5, scale: 1.1f);
 
