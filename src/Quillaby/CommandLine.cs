@@ -4,6 +4,7 @@ namespace Quillaby;
 public sealed class CommandLine
 {
     public bool Headless;
+    public bool Help;
     public int? Frames;
     public string? Screenshot;
     public string? DataDirectory;
@@ -11,38 +12,70 @@ public sealed class CommandLine
     public List<string> Unknown { get; } = new();
     public string? Error;
 
+    /// <summary>Whether the options can run (no error, nothing unknown).</summary>
+    public bool IsValid => Error is null && Unknown.Count == 0;
+
+    /// <summary>What is wrong with the options, for the usage message.</summary>
+    public string? Problem => Error ?? (Unknown.Count > 0 ? $"unknown option {Unknown[0]}" : null);
+
+    /// <summary>Reads the options; both "--frames 120" and "--frames=120" work.</summary>
     public static CommandLine Parse(string[] args)
     {
         var c = new CommandLine();
-        for (int i = 0; i < args.Length; i++)
+        for (int i = 0; i < args.Length && c.Error is null; i++)
         {
             string a = args[i];
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = a[(eq + 1)..]; a = a[..eq]; }
+
             string? Value()
             {
-                if (i + 1 < args.Length) return args[++i];
-                c.Error = $"{a} needs a value";
-                return null;
+                string? v = inline;
+                if (v is null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) v = args[++i];
+                if (string.IsNullOrWhiteSpace(v)) { c.Error = $"{a} needs a value"; return null; }
+                return v;
             }
+
+            bool Flag()
+            {
+                if (inline is null) return true;
+                c.Error = $"{a} takes no value";
+                return false;
+            }
+
             switch (a)
             {
-                case "--headless": c.Headless = true; break;
+                case "--headless": if (Flag()) c.Headless = true; break;
+                case "--help" or "-h": if (Flag()) c.Help = true; break;
                 case "--frames":
                     var v = Value();
                     if (v is not null)
                     {
-                        if (int.TryParse(v, out int n) && n >= 0) c.Frames = n;
-                        else c.Error = $"--frames wants a whole number of frames, not '{v}'";
+                        if (int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0) c.Frames = n;
+                        else c.Error = $"--frames wants a whole number of frames above 0, not '{v}'";
                     }
                     break;
                 case "--screenshot": c.Screenshot = Value(); break;
                 case "--data-dir": c.DataDirectory = Value(); break;
                 case "--content-dir": c.ContentDirectory = Value(); break;
-                default: c.Unknown.Add(a); break;
+                default: c.Unknown.Add(args[i]); break;
             }
+        }
+        if (c.Error is null && c.Unknown.Count == 0 && !c.Help)
+        {
+            // a headless run has nobody to close it, and its frames have no pixels to save
+            if (c.Headless && c.Frames is null) c.Error = "--headless needs --frames N";
+            else if (c.Headless && c.Screenshot is not null) c.Error = "--screenshot needs the window, not --headless";
         }
         return c;
     }
 
     public const string Usage =
-        "usage: Quillaby [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]";
+        "usage: Quillaby [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
+        "  --headless         run without a window (needs --frames)\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --screenshot FILE  write the last frame drawn as a PNG on exit\n" +
+        "  --data-dir DIR     keep saves, preferences, window size and the log in DIR\n" +
+        "  --content-dir DIR  read levels, atlases, fonts and sounds from DIR";
 }

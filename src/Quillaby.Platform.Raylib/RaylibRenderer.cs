@@ -1,0 +1,321 @@
+using System.Numerics;
+using Raylib_cs;
+using QColor = Quillaby.Platform.Color;
+using QFont = Quillaby.Platform.Font;
+using QTexture = Quillaby.Platform.Texture;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+using RL = Raylib_cs.Raylib;
+
+namespace Quillaby.Platform.Raylib;
+
+/// <summary>
+/// Draws each frame into one of two offscreen targets and then copies it to the window. The target of
+/// the last finished frame stays intact while the next one is drawn, so a screenshot taken at any
+/// moment is the real last frame rather than whatever the swapped back buffer holds.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    // GL blend factors: colour blends as usual, alpha accumulates so the opaque background stays opaque.
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    readonly RaylibGraphics _graphics;
+    readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
+    int _current, _finished = -1;
+    bool _inFrame;
+    (int X, int Y, int W, int H)[] _scissors = new (int, int, int, int)[8];
+    int _scissorDepth;
+
+    internal RaylibRenderer(RaylibGraphics graphics) => _graphics = graphics;
+
+    /// <summary>Frames finished so far.</summary>
+    public int FramesDrawn { get; private set; }
+    internal bool InFrame => _inFrame;
+
+    internal static RlColor ToNative(QColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+    static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void BeginFrame(QColor clear)
+    {
+        if (_inFrame) EndFrame();
+        _current = _finished == 0 ? 1 : 0;
+        EnsureTarget(_current, Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
+        RL.BeginDrawing();
+        RL.BeginTextureMode(_targets[_current]);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        RL.ClearBackground(ToNative(clear));
+        _scissorDepth = 0;
+        _inFrame = true;
+    }
+
+    void EnsureTarget(int index, int width, int height)
+    {
+        ref var t = ref _targets[index];
+        if (t.Id != 0 && t.Texture.Width == width && t.Texture.Height == height) return;
+        if (t.Id != 0) RL.UnloadRenderTexture(t);
+        t = RL.LoadRenderTexture(width, height);
+        if (t.Id == 0) throw new InvalidOperationException($"cannot make a {width}x{height} drawing target");
+    }
+
+    public void DrawSprite(QTexture texture, RectF source, RectF dest, Vector2 origin, float rotation, QColor tint)
+    {
+        if (texture.IsReleased || texture.Native is not Texture2D native || tint.A <= 0f) return;
+        RL.DrawTexturePro(native,
+            new Rectangle(source.X, source.Y, source.Width, source.Height),
+            new Rectangle(dest.X, dest.Y, dest.Width, dest.Height),
+            origin, rotation, ToNative(tint));
+    }
+
+    public void DrawRectangle(RectF rect, QColor color)
+    {
+        if (color.A <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
+        RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToNative(color));
+    }
+
+    RlFont NativeFont(QFont font) => font.Native is RlFont f ? f : _graphics.NativeDefaultFont;
+
+    public void DrawText(QFont font, TextRun text, Vector2 position, float size, float spacing, QColor color)
+    {
+        if (color.A <= 0f) return;
+        var bytes = text.Utf8;
+        if (bytes.Length <= 1) return;
+        fixed (byte* p = bytes) RL.DrawTextEx(NativeFont(font), (sbyte*)p, position, size, spacing, ToNative(color));
+    }
+
+    public Vector2 MeasureText(QFont font, TextRun text, float size, float spacing)
+    {
+        var bytes = text.Utf8;
+        if (bytes.Length <= 1) return new Vector2(0, size);
+        fixed (byte* p = bytes) return RL.MeasureTextEx(NativeFont(font), (sbyte*)p, size, spacing);
+    }
+
+    /// <summary>Clips to a window rectangle; nested clips keep only what lies inside all of them.</summary>
+    public void BeginScissor(int x, int y, int width, int height)
+    {
+        if (_scissorDepth > 0)
+        {
+            var o = _scissors[_scissorDepth - 1];
+            int x0 = Math.Max(x, o.X), y0 = Math.Max(y, o.Y);
+            int x1 = Math.Min(x + width, o.X + o.W), y1 = Math.Min(y + height, o.Y + o.H);
+            x = x0; y = y0; width = x1 - x0; height = y1 - y0;
+        }
+        width = Math.Max(0, width); height = Math.Max(0, height);
+        if (_scissorDepth == _scissors.Length) Array.Resize(ref _scissors, _scissors.Length * 2);
+        _scissors[_scissorDepth++] = (x, y, width, height);
+        RL.BeginScissorMode(x, y, width, height);
+    }
+
+    public void EndScissor()
+    {
+        if (_scissorDepth == 0) return;
+        _scissorDepth--;
+        if (_scissorDepth > 0)
+        {
+            var s = _scissors[_scissorDepth - 1];
+            RL.BeginScissorMode(s.X, s.Y, s.W, s.H);
+        }
+        else RL.EndScissorMode();
+    }
+
+    public void EndFrame()
+    {
+        if (!_inFrame) return;
+        if (_scissorDepth > 0) { _scissorDepth = 0; RL.EndScissorMode(); }
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        _finished = _current;
+        _inFrame = false;
+        Blit();
+        RL.EndDrawing();
+        FramesDrawn++;
+    }
+
+    void Blit()
+    {
+        var t = _targets[_finished];
+        int w = t.Texture.Width, h = t.Texture.Height;
+        RL.ClearBackground(new RlColor(0, 0, 0, 255));
+        // render targets are stored bottom-up
+        RL.DrawTexturePro(t.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+    }
+
+    /// <summary>Shows the last finished frame again (used when a loop iteration drew nothing), which also polls events.</summary>
+    internal void PresentAgain()
+    {
+        RL.BeginDrawing();
+        if (_finished >= 0) Blit();
+        else RL.ClearBackground(new RlColor(0, 0, 0, 255));
+        RL.EndDrawing();
+    }
+
+    /// <summary>Writes the last finished frame as a PNG.</summary>
+    public bool SaveLastFrame(string path, Log log)
+    {
+        if (_finished < 0)
+        {
+            log.Warning($"No frame has been drawn yet; no screenshot written to {path}");
+            return false;
+        }
+        var image = RL.LoadImageFromTexture(_targets[_finished].Texture);
+        try
+        {
+            if (!RL.IsImageValid(image)) { log.Warning($"Could not read the last frame back for {path}"); return false; }
+            RL.ImageFlipVertical(ref image);
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            byte[] png;
+            int size = 0;
+            byte* type = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
+            {
+                byte* data = (byte*)RL.ExportImageToMemory(image, (sbyte*)type, &size);
+                if (data is null || size <= 0) { log.Warning($"Could not encode the screenshot for {path}"); return false; }
+                png = new ReadOnlySpan<byte>(data, size).ToArray();
+                RL.MemFree(data);
+            }
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Cannot write the screenshot {path}: {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _targets.Length; i++)
+            if (_targets[i].Id != 0) { RL.UnloadRenderTexture(_targets[i]); _targets[i] = default; }
+        _finished = -1;
+    }
+}
+
+/// <summary>Textures from PNG bytes and fonts from TTF bytes, both filtered for smooth scaling.</summary>
+public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
+{
+    /// <summary>Latin-1 and the few typographic marks game texts use (dashes, quotes, ellipsis, bullet, euro).</summary>
+    internal static readonly int[] Glyphs = BuildGlyphs();
+
+    readonly List<QTexture> _textures = new();
+    readonly List<RlFont> _fonts = new();
+    QFont? _default;
+
+    static int[] BuildGlyphs()
+    {
+        var list = new List<int>(240);
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++) list.Add(c);
+        list.AddRange([0x152, 0x153, 0x160, 0x161, 0x178, 0x17D, 0x17E, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
+        return list.ToArray();
+    }
+
+    internal RlFont NativeDefaultFont => RL.GetFontDefault();
+    public QFont DefaultFont => _default ??= new QFont("default", 10, RL.GetFontDefault());
+    public int LiveTextures => _textures.Count;
+
+    public QTexture LoadTexture(string name, byte[] encodedImage)
+    {
+        string type = ImageType(encodedImage) ?? throw new InvalidDataException($"{name}: not a PNG or JPEG image");
+        var image = RL.LoadImageFromMemory(type, encodedImage);
+        if (!RL.IsImageValid(image)) throw new InvalidDataException($"{name}: the image could not be decoded");
+        Texture2D native;
+        try
+        {
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            BleedIntoTransparent((byte*)image.Data, image.Width, image.Height);
+            native = RL.LoadTextureFromImage(image);
+        }
+        finally { RL.UnloadImage(image); }
+        if (!RL.IsTextureValid(native)) throw new InvalidOperationException($"{name}: the texture could not be uploaded");
+        RL.SetTextureFilter(native, TextureFilter.Bilinear);
+        RL.SetTextureWrap(native, TextureWrap.Clamp);
+        var texture = new QTexture(name, native.Width, native.Height, native, native.Id);
+        _textures.Add(texture);
+        return texture;
+    }
+
+    static string? ImageType(ReadOnlySpan<byte> b)
+    {
+        if (b.Length >= 8 && b[0] == 0x89 && b[1] == 'P' && b[2] == 'N' && b[3] == 'G') return ".png";
+        if (b.Length >= 3 && b[0] == 0xFF && b[1] == 0xD8 && b[2] == 0xFF) return ".jpg";
+        return null;
+    }
+
+    /// <summary>
+    /// Gives fully transparent pixels the colour of an opaque neighbour (alpha stays 0). Image tools
+    /// leave them black, and bilinear filtering would then draw dark fringes around every sprite.
+    /// </summary>
+    internal static void BleedIntoTransparent(byte* rgba, int width, int height, int passes = 2)
+    {
+        int n = width * height;
+        var done = new bool[n];
+        for (int i = 0; i < n; i++) done[i] = rgba[i * 4 + 3] != 0;
+        var filled = new List<int>(1024);
+        for (int pass = 0; pass < passes; pass++)
+        {
+            filled.Clear();
+            for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = y * width + x;
+                if (done[i]) continue;
+                int r = 0, g = 0, bl = 0, count = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    int yy = y + dy;
+                    if (yy < 0 || yy >= height) continue;
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int xx = x + dx;
+                        if ((dx == 0 && dy == 0) || xx < 0 || xx >= width) continue;
+                        int j = yy * width + xx;
+                        if (!done[j]) continue;
+                        r += rgba[j * 4]; g += rgba[j * 4 + 1]; bl += rgba[j * 4 + 2]; count++;
+                    }
+                }
+                if (count == 0) continue;
+                rgba[i * 4] = (byte)(r / count); rgba[i * 4 + 1] = (byte)(g / count); rgba[i * 4 + 2] = (byte)(bl / count);
+                filled.Add(i);
+            }
+            if (filled.Count == 0) break;
+            foreach (int i in filled) done[i] = true;
+        }
+    }
+
+    public void UnloadTexture(QTexture texture)
+    {
+        if (texture.IsReleased) return;
+        texture.IsReleased = true;
+        if (texture.Native is Texture2D native) RL.UnloadTexture(native);
+        texture.Native = null;
+        _textures.Remove(texture);
+    }
+
+    public QFont LoadFont(string name, byte[] ttf, int baseSize)
+    {
+        if (baseSize <= 0) throw new ArgumentOutOfRangeException(nameof(baseSize), $"{name}: font size must be positive");
+        string type = ttf.Length >= 4 && ttf[0] == 'O' && ttf[1] == 'T' && ttf[2] == 'T' && ttf[3] == 'O' ? ".otf" : ".ttf";
+        var font = RL.LoadFontFromMemory(type, ttf, baseSize, Glyphs, Glyphs.Length);
+        // raylib hands back its built-in font when the file cannot be read
+        if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id)
+            throw new InvalidDataException($"{name}: the font could not be read");
+        // mipmaps keep text drawn smaller than the base size from shimmering
+        RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _fonts.Add(font);
+        return new QFont(name, baseSize, font);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.ToArray()) UnloadTexture(t);
+        foreach (var f in _fonts) RL.UnloadFont(f);
+        _fonts.Clear();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Quillaby.Platform.Raylib;
+
+/// <summary>Size and, when known, position of the window in its windowed (not full-screen) state.</summary>
+public readonly record struct WindowGeometry(int Width, int Height, int? X = null, int? Y = null)
+{
+    public const int MinWidth = 270, MinHeight = 480, MaxSide = 16384;
+
+    /// <summary>The same geometry with a size the window can take.</summary>
+    public WindowGeometry Clamped() => this with
+    {
+        Width = Math.Clamp(Width, MinWidth, MaxSide),
+        Height = Math.Clamp(Height, MinHeight, MaxSide),
+    };
+}
+
+/// <summary>
+/// Remembers the window between runs in a small JSON file in the data folder. A missing or damaged
+/// file gives the default window; it is never a reason not to start.
+/// </summary>
+public static class WindowStateFile
+{
+    public const string FileName = "window.json";
+
+    public static WindowGeometry? Read(string path, Log log)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Cannot read the window size from {path}: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The geometry in <paramref name="json"/>, clamped to sizes a window can take; null when the text is unusable.</summary>
+    public static WindowGeometry? Parse(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return null;
+            if (!TryInt(root, "width", out int w) || !TryInt(root, "height", out int h) || w <= 0 || h <= 0) return null;
+            int? x = TryInt(root, "x", out int xv) ? xv : null;
+            int? y = TryInt(root, "y", out int yv) ? yv : null;
+            if (x is null || y is null) x = y = null;
+            return new WindowGeometry(w, h, x, y).Clamped();
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    static bool TryInt(JsonElement root, string name, out int value)
+    {
+        value = 0;
+        return root.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
+    }
+
+    public static string Format(WindowGeometry g)
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\"width\":").Append(g.Width).Append(",\"height\":").Append(g.Height);
+        if (g.X is int x && g.Y is int y) sb.Append(",\"x\":").Append(x).Append(",\"y\":").Append(y);
+        return sb.Append("}\n").ToString();
+    }
+
+    public static void Write(string path, WindowGeometry g, Log log)
+    {
+        try { AtomicFile.WriteText(path, Format(g)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Cannot remember the window size in {path}: {ex.Message}");
+        }
+    }
+}
