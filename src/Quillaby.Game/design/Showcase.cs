@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillaby.Platform;
+using Quillaby.Platform.Tweening;
+using Quillaby.Platform.UI;
 
 namespace Quillaby.Game.Design;
 
@@ -51,9 +53,10 @@ public static class Showcase
             Rect(engine, "Board", new Vector2(0, -2.35f - i * 0.7f), new Vector2(60, 0.04f), FloorBoard, order: 1);
         Rect(engine, "Skirting", new Vector2(0, -1.6f), new Vector2(60, 0.16f), Skirting, order: 2);
 
-        Label(engine, "Title", font, "Quillaby", new Vector2(0, 3.85f), 0.78f, Ink);
-        Label(engine, "Subtitle", font, "a tidy little room", new Vector2(0, 3.2f), 0.34f, SoftInk);
-        Label(engine, "Hint", font, "F11 or Alt+Enter: full screen", new Vector2(0, -4.5f), 0.22f, Ink.WithAlpha(0.7f));
+        var ui = BuildInterface(engine, camera, font);
+        ui.Title("Quillaby", 150, -210, Ink);
+        ui.Title("a tidy little room", 62, -330, SoftInk);
+        ui.Title("F11 or Alt+Enter: full screen", 40, 1920 - 60, Ink.WithAlpha(0.7f));
 
         if (atlas is not null)
         {
@@ -65,22 +68,24 @@ public static class Showcase
             Sprite(engine, atlas, "box", new Vector2(0, -2.35f), "Props", 0);
             Sprite(engine, atlas, "plant", new Vector2(1.62f, -2.55f), "Props", 5, scale: 1.1f);
 
-            var star = Sprite(engine, atlas, "star", new Vector2(0, -0.35f), "Overlay", 0);
-            star.GameObject.AddComponent<Floating>();
-            // two sparkles that drift out of step with the star
-            Sparkle(engine, atlas, new Vector2(-0.6f, -0.15f), phase: 1.7f);
-            Sparkle(engine, atlas, new Vector2(0.62f, -0.55f), phase: 3.9f);
+            var star = Sprite(engine, atlas, "star", new Vector2(0, -0.35f), "Overlay", 0).GameObject;
+            star.TweenLocalMoveY(star.LocalPosition.Y + 0.36f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            star.LocalRotation = -12;
+            star.TweenLocalRotate(12, 2.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            // two sparkles that twinkle out of step with the star
+            Sparkle(engine, atlas, new Vector2(-0.6f, -0.15f), delay: 0.4f);
+            Sparkle(engine, atlas, new Vector2(0.62f, -0.55f), delay: 1.1f);
 
-            BuildButton(engine, atlas, font, new Vector2(0, -3.7f));
+            ui.Button(atlas, "Tap me", 1920 - 330);
         }
     }
 
-    static void Sparkle(Engine engine, SpriteAtlas atlas, Vector2 position, float phase)
+    static void Sparkle(Engine engine, SpriteAtlas atlas, Vector2 position, float delay)
     {
         var dot = Sprite(engine, atlas, "dot", position, "Overlay", -1, scale: 0.7f);
-        dot.Color = Color.Hex("#F4C95D").WithAlpha(0.85f);
-        var floating = dot.GameObject.AddComponent<Floating>();
-        floating.Phase = phase; floating.SpinDegreesPerSecond = 0; floating.Amplitude = 0.1f; floating.Speed = 3f;
+        dot.Color = Color.Hex("#F4C95D").WithAlpha(0.2f);
+        dot.TweenFade(0.95f, 0.9f).SetDelay(delay).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        dot.GameObject.TweenLocalMoveY(position.Y + 0.12f, 0.9f).SetDelay(delay).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     static void Rect(Engine engine, string name, Vector2 center, Vector2 size, Color color, int order)
@@ -89,16 +94,6 @@ public static class Showcase
         o.LocalPosition = center;
         var r = o.AddComponent<ShowcaseRect>();
         r.Size = size; r.Color = color; r.SortingLayerName = "Background"; r.SortingOrder = order;
-    }
-
-    static ShowcaseLabel Label(Engine engine, string name, Font font, string text, Vector2 position, float size, Color color, GameObject? parent = null)
-    {
-        var o = engine.CreateObject(name, parent);
-        o.LocalPosition = position;
-        var l = o.AddComponent<ShowcaseLabel>();
-        l.Font = font; l.Text.Text = text; l.Size = size; l.Color = color;
-        l.SortingLayerName = "Overlay"; l.SortingOrder = 20;
-        return l;
     }
 
     static SpriteRenderer Sprite(Engine engine, SpriteAtlas atlas, string name, Vector2 position, string layer, int order, float scale = 1f, GameObject? parent = null)
@@ -112,18 +107,88 @@ public static class Showcase
         return r;
     }
 
-    static void BuildButton(Engine engine, SpriteAtlas atlas, Font font, Vector2 position)
+    /// <summary>An overlay camera over the room, holding a canvas laid out for a 1080 x 1920 screen.</summary>
+    static ShowcaseInterface BuildInterface(Engine engine, Camera main, Font font)
     {
-        var root = engine.CreateObject("Button");
-        root.LocalPosition = position;
-        var shade = Sprite(engine, atlas, "button", new Vector2(0, -0.07f), "Overlay", 8, parent: root);
-        shade.Color = Color.Hex("#7A4E3A").WithAlpha(0.28f);
-        var face = Sprite(engine, atlas, "button", Vector2.Zero, "Overlay", 10, parent: root);
-        var label = Label(engine, "Button Label", font, "Tap me", new Vector2(0, 0.02f), 0.4f, Color.Hex("#FFF8EE"), face.GameObject);
-        var button = root.AddComponent<ShowcaseButton>();
-        button.Face = face; button.Label = label;
-        button.Size = face.Sprite!.Size;
+        main.CullingMask = ~(1 << UiLayer);
+        var uiCamera = engine.CreateObject("UI Camera").AddComponent(new Camera { IsOverlay = true, CullingMask = 1 << UiLayer, OrthographicSize = 4.8f });
+        main.Stack.Add(uiCamera);
+        var canvasObject = engine.CreateObject("Canvas");
+        canvasObject.Layer = UiLayer;
+        canvasObject.AddComponent(new CanvasScaler { ReferenceResolution = new Vector2(1080, 1920), MatchWidthOrHeight = 0.5f });
+        var canvas = canvasObject.AddComponent(new Canvas { WorldCamera = uiCamera });
+        return new ShowcaseInterface(canvas, font);
     }
+
+    public const int UiLayer = 5;
+}
+
+/// <summary>Builds the showcase's interface: text lines anchored to the top, and the tap button.</summary>
+public sealed class ShowcaseInterface
+{
+    readonly Canvas _canvas;
+    readonly Font _font;
+    public ShowcaseInterface(Canvas canvas, Font font) { _canvas = canvas; _font = font; }
+
+    /// <summary>A line of text centred across the screen, <paramref name="fromTop"/> canvas units below the top edge.</summary>
+    public Label Title(string text, float size, float fromTop, Color color)
+    {
+        _canvas.GameObject.CreateUiChild(text, out var rect);
+        rect.AnchorMin = new Vector2(0, 1); rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(0, size * 1.3f);
+        rect.AnchoredPosition = new Vector2(0, -MathF.Abs(fromTop));
+        var label = rect.GameObject.AddComponent(new Label { Font = _font, FontSize = size, Color = color });
+        label.SetText(text);
+        return label;
+    }
+
+    /// <summary>The button: a drop shadow, a face that tints while pressed, a label that counts the taps.</summary>
+    public Button Button(SpriteAtlas atlas, string text, float fromTop)
+    {
+        var sprite = atlas.GetSprite("button") ?? throw new InvalidDataException($"{atlas.Name} has no sprite button");
+        var size = new Vector2(sprite.Rect.Width, sprite.Rect.Height) * 2f;
+        _canvas.GameObject.CreateUiChild("Button", out var rect);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = new Vector2(0, -fromTop);
+
+        rect.GameObject.CreateUiChild("Shadow", out var shadowRect);
+        shadowRect.SizeDelta = size;
+        shadowRect.AnchoredPosition = new Vector2(0, -14);
+        shadowRect.GameObject.AddComponent(new Image { Sprite = sprite, Color = Color.Hex("#7A4E3A").WithAlpha(0.28f), RaycastTarget = false });
+
+        rect.GameObject.CreateUiChild("Face", out var faceRect);
+        faceRect.SizeDelta = size;
+        var face = faceRect.GameObject.AddComponent(new Image { Sprite = sprite, Color = Color.Hex("#E07A5F") });
+
+        faceRect.GameObject.CreateUiChild("Label", out var labelRect);
+        labelRect.Stretch();
+        var label = labelRect.GameObject.AddComponent(new Label { Font = _font, FontSize = 78, Color = Color.Hex("#FFF8EE") });
+        label.SetText(text);
+
+        var button = rect.GameObject.AddComponent(new Button { TargetGraphic = face, PressedColor = new Color(0.85f, 0.85f, 0.85f) });
+        int taps = 0;
+        button.OnClick.AddListener(() =>
+        {
+            taps++;
+            label.SetText(taps == 1 ? "Tapped once" : $"Tapped {taps} times");
+            face.Color = ShowcaseColors.Palette[taps % ShowcaseColors.Palette.Length];
+            var o = rect.GameObject;
+            _canvas.Engine.Tweens.Kill(o, complete: true);
+            o.LocalScale = new Vector2(1.12f);
+            o.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetId(o);
+        });
+        return button;
+    }
+}
+
+static class ShowcaseColors
+{
+    public static readonly Color[] Palette =
+    [
+        Color.Hex("#E07A5F"), Color.Hex("#81B29A"), Color.Hex("#E9A94B"), Color.Hex("#8E8DBE"), Color.Hex("#D98BA0"),
+    ];
 }
 
 /// <summary>A flat axis-aligned rectangle in world units, centred on its object.</summary>
@@ -137,111 +202,5 @@ public sealed class ShowcaseRect : Renderer2D
         var topLeft = context.WorldToWindow(new Vector2(p.X - Size.X / 2, p.Y + Size.Y / 2));
         var bottomRight = context.WorldToWindow(new Vector2(p.X + Size.X / 2, p.Y - Size.Y / 2));
         context.Renderer.DrawRectangle(new RectF(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y), Color);
-    }
-}
-
-/// <summary>One line of text centred on its object; <see cref="Size"/> is the text height in world units.</summary>
-public sealed class ShowcaseLabel : Renderer2D
-{
-    public Font? Font { get; set; }
-    public TextRun Text { get; } = new();
-    public float Size { get; set; } = 0.4f;
-    public float Spacing { get; set; } = 0.02f;
-
-    public override bool HasContent => Font is not null && Text.Text.Length > 0 && Color.A > 0;
-
-    protected override void Draw(RenderContext context)
-    {
-        float k = context.PixelsPerUnit * GameObject.LossyScale.Y;
-        float px = Size * k, spacing = Spacing * k;
-        var measured = context.Renderer.MeasureText(Font!, Text, px, spacing);
-        var centre = context.WorldToWindow(GameObject.Position);
-        context.Renderer.DrawText(Font!, Text, new Vector2(MathF.Round(centre.X - measured.X / 2), MathF.Round(centre.Y - measured.Y / 2)), px, spacing, Color);
-    }
-}
-
-/// <summary>Bobs its object up and down and turns it gently.</summary>
-public sealed class Floating : Component
-{
-    Vector2 _base;
-    public float Amplitude { get; set; } = 0.18f;
-    public float Speed { get; set; } = 2.2f;
-    public float Phase { get; set; }
-    public float SpinDegreesPerSecond { get; set; } = 40f;
-
-    protected override void Start() => _base = GameObject.LocalPosition;
-
-    protected override void Update()
-    {
-        float t = (float)Time.Time;
-        GameObject.LocalPosition = _base + new Vector2(0, MathF.Sin(t * Speed + Phase) * Amplitude);
-        if (SpinDegreesPerSecond != 0) GameObject.LocalRotation = MathF.Sin(t * 0.8f + Phase) * SpinDegreesPerSecond * 0.5f;
-    }
-}
-
-/// <summary>A rectangle that lights up under the pointer, darkens while held and counts the taps that end on it.</summary>
-public sealed class ShowcaseButton : Component
-{
-    static readonly Color[] Palette =
-    [
-        Color.Hex("#E07A5F"), Color.Hex("#81B29A"), Color.Hex("#E9A94B"), Color.Hex("#8E8DBE"), Color.Hex("#D98BA0"),
-    ];
-
-    Action<Finger>? _onDown, _onUp;
-    int _pressedFinger = -1;
-
-    public SpriteRenderer? Face { get; set; }
-    public ShowcaseLabel? Label { get; set; }
-    /// <summary>Size in world units, centred on the object.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
-    public int Clicks { get; private set; }
-    public bool IsPressed => _pressedFinger >= 0;
-
-    protected override void OnEnable()
-    {
-        _onDown ??= OnFingerDown;
-        _onUp ??= OnFingerUp;
-        Engine.Input.FingerDown.AddListener(_onDown);
-        Engine.Input.FingerUp.AddListener(_onUp);
-    }
-
-    protected override void OnDisable()
-    {
-        Engine.Input.FingerDown.RemoveListener(_onDown!);
-        Engine.Input.FingerUp.RemoveListener(_onUp!);
-        _pressedFinger = -1;
-    }
-
-    bool Contains(Vector2 screen)
-    {
-        var camera = Engine.Rendering.MainCamera;
-        if (camera is null) return false;
-        var local = camera.ScreenToWorldPoint(screen) - GameObject.Position;
-        return MathF.Abs(local.X) <= Size.X / 2 && MathF.Abs(local.Y) <= Size.Y / 2;
-    }
-
-    void OnFingerDown(Finger finger)
-    {
-        if (_pressedFinger < 0 && Contains(finger.ScreenPosition)) _pressedFinger = finger.Index;
-    }
-
-    void OnFingerUp(Finger finger)
-    {
-        if (finger.Index != _pressedFinger) return;
-        _pressedFinger = -1;
-        if (!Contains(finger.ScreenPosition)) return;
-        Clicks++;
-        if (Label is not null) Label.Text.Text = Clicks == 1 ? "Tapped once" : $"Tapped {Clicks} times";
-    }
-
-    protected override void Update()
-    {
-        if (Face is null) return;
-        var baseColor = Palette[Clicks % Palette.Length];
-        bool hover = Contains(Engine.Input.MousePosition);
-        var color = IsPressed ? Color.Lerp(baseColor, Color.Black, 0.15f) : hover ? Color.Lerp(baseColor, Color.White, 0.12f) : baseColor;
-        Face.Color = color;
-        float s = IsPressed ? 0.96f : 1f;
-        Face.GameObject.LocalScale = new Vector2(s, s);
     }
 }

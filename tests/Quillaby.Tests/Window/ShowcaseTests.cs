@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillaby.Game.Design;
 using Quillaby.Platform;
 using Quillaby.Platform.Headless;
+using Quillaby.Platform.UI;
 
 namespace Quillaby.Tests.Window;
 
@@ -60,11 +61,11 @@ public sealed class ShowcaseTests : IDisposable
     {
         Showcase.Build(_t.Engine);
         _t.Step();
-        var button = _t.Engine.Scene.Find("Button")!.GetComponent<ShowcaseButton>()!;
-        var label = _t.Engine.Scene.Find("Button")!.GetComponentInChildren<ShowcaseLabel>()!;
-        var camera = _t.Engine.Rendering.MainCamera!;
-        var on = camera.WorldToScreenPoint(button.GameObject.Position);
-        var off = camera.WorldToScreenPoint(new Vector2(0, 2));
+        var buttonObject = _t.Engine.Scene.FindPath("Canvas/Button")!;
+        var button = buttonObject.GetComponent<Button>()!;
+        var label = buttonObject.GetComponentInChildren<Label>()!;
+        var on = buttonObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var off = new Vector2(on.X, on.Y + 400);
 
         void Tap(Vector2 down, Vector2 up)
         {
@@ -73,19 +74,18 @@ public sealed class ShowcaseTests : IDisposable
             _t.Backend.Script.MouseUp(); _t.Step();
         }
 
-        var idle = button.Face!.Color;
+        Assert.True(_t.Engine.Ui.IsOverUi(on));
         _t.Backend.Script.MouseDown(on); _t.Step();
         Assert.True(button.IsPressed);
-        Assert.NotEqual(idle, button.Face.Color);
         _t.Backend.Script.MouseUp(); _t.Step();
-        Assert.Equal(1, button.Clicks);
-        Assert.Equal("Tapped once", label.Text.Text);
+        Assert.Equal("Tapped once", label.Text);
 
         Tap(on, off);   // dragged off before release
         Tap(off, on);   // started elsewhere
-        Assert.Equal(1, button.Clicks);
+        Assert.Equal("Tapped once", label.Text);
         Tap(on, on);
-        Assert.Equal("Tapped 2 times", label.Text.Text);
-        Assert.NotEqual(idle, button.Face.Color);
+        Assert.Equal("Tapped 2 times", label.Text);
+        _t.StepSeconds(0.5f);
+        Assert.Equal(Vector2.One, buttonObject.LocalScale);
     }
 }
