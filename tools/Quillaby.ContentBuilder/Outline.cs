@@ -68,7 +68,8 @@ public static class Outline
             eps *= 1.15f;
         }
         if (simple.Count < 3) simple = [(0, 0), (w, 0), (w, h), (0, h)];
-        if (SelfCrossing(simple))
+        float traced = MathF.Abs(Area(poly));
+        if (SelfCrossing(simple) || MathF.Abs(MathF.Abs(Area(simple)) - traced) > 0.2f * traced)
         {
             // thin, winding shapes fold over when squeezed into a few points; their hull is a sound touch area
             var hull = Hull(poly);
@@ -131,6 +132,13 @@ public static class Outline
     }
 
     static float Sq(float v) => v * v;
+
+    static float Area(List<(float X, float Y)> p)
+    {
+        float a = 0;
+        for (int i = 0; i < p.Count; i++) { var u = p[i]; var v = p[(i + 1) % p.Count]; a += u.X * v.Y - v.X * u.Y; }
+        return a / 2;
+    }
 
     public static bool SelfCrossing(List<(float X, float Y)> p)
     {

@@ -45,7 +45,8 @@ var artLevels = Path.Combine(root, "art/levels");
 var levelIds = Directory.Exists(artLevels)
     ? Directory.GetDirectories(artLevels).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToList()
     : new List<string>();
-if (onlyLevel != null)
+if (onlyLevel == "ui") levelIds = [];
+else if (onlyLevel != null)
 {
     if (!levelIds.Contains(onlyLevel)) { Console.Error.WriteLine($"no art/levels/{onlyLevel}"); return 2; }
     levelIds = [onlyLevel];
@@ -62,7 +63,7 @@ foreach (var id in levelIds)
         failures++;
     }
 }
-if (onlyLevel == null && Directory.Exists(Path.Combine(root, "art/ui")))
+if ((onlyLevel == null || onlyLevel == "ui") && Directory.Exists(Path.Combine(root, "art/ui")))
     BuildAtlas("Puzzle_Atlas", Path.Combine(root, "art/ui"), "ui");
 
 WriteColliders(outlines);
