@@ -1,0 +1,86 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Quillaby.Content;
+
+/// <summary>
+/// Hash of everything the built content is made from: the art sources, the level texts and the builder's own code.
+/// Shared by the content builder and the content test, so both agree on what "stale" means.
+/// </summary>
+public static class ContentHash
+{
+    public const string HashFile = "content/content.hash";
+
+    // Outputs that live beside the sources must not feed their own hash.
+    static readonly string[] Excluded = ["art/colliders.generated.txt"];
+
+    static readonly string[] TextExtensions = [".svg", ".txt", ".json", ".cs", ".csproj", ".md"];
+
+    public static IReadOnlyList<string> Inputs(string root)
+    {
+        var files = new List<string>();
+        AddTree(root, "art", files, _ => true);
+        AddTree(root, "content/levels", files, p => p.EndsWith(".txt", StringComparison.Ordinal));
+        AddTree(root, "tools/Quillaby.ContentBuilder", files,
+            p => !p.Contains("/bin/") && !p.Contains("/obj/") && (p.EndsWith(".cs", StringComparison.Ordinal) || p.EndsWith(".csproj", StringComparison.Ordinal)));
+        files.Add("tests/Quillaby.Tests/Content/ContentHash.cs");
+        files.RemoveAll(f => Array.IndexOf(Excluded, f) >= 0);
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
+    public static string Compute(string root)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var rel in Inputs(root))
+        {
+            var full = Path.Combine(root, rel);
+            if (!File.Exists(full)) continue;
+            byte[] bytes = File.ReadAllBytes(full);
+            if (Array.IndexOf(TextExtensions, Path.GetExtension(rel)) >= 0) bytes = NormaliseNewlines(bytes);
+            sha.AppendData(Encoding.UTF8.GetBytes(rel));
+            sha.AppendData([0]);
+            sha.AppendData(BitConverter.GetBytes((long)bytes.Length));
+            sha.AppendData(bytes);
+        }
+        return Convert.ToHexStringLower(sha.GetHashAndReset());
+    }
+
+    public static string? Committed(string root)
+    {
+        var path = Path.Combine(root, HashFile);
+        return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
+    }
+
+    /// <summary>The folder holding Quillaby.slnx, searched upwards from <paramref name="start"/>.</summary>
+    public static string? FindRoot(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quillaby.slnx"))) return dir.FullName;
+        return null;
+    }
+
+    static void AddTree(string root, string rel, List<string> into, Func<string, bool> keep)
+    {
+        var dir = Path.Combine(root, rel);
+        if (!Directory.Exists(dir)) return;
+        foreach (var f in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+        {
+            var r = Path.GetRelativePath(root, f).Replace('\\', '/');
+            if (keep(r)) into.Add(r);
+        }
+    }
+
+    // Checkouts that turn LF into CRLF must not make content look stale.
+    static byte[] NormaliseNewlines(byte[] b)
+    {
+        if (Array.IndexOf(b, (byte)'\r') < 0) return b;
+        var o = new List<byte>(b.Length);
+        for (int i = 0; i < b.Length; i++)
+        {
+            if (b[i] == '\r') { o.Add((byte)'\n'); if (i + 1 < b.Length && b[i + 1] == '\n') i++; }
+            else o.Add(b[i]);
+        }
+        return o.ToArray();
+    }
+}

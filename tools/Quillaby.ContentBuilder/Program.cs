@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Quillaby.Content;
+using Quillaby.ContentBuilder;
+using SkiaSharp;
+
+var inv = CultureInfo.InvariantCulture;
+string? onlyLevel = null;
+bool check = false;
+string? wordsFont = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--level" when i + 1 < args.Length: onlyLevel = args[++i]; break;
+        case "--check": check = true; break;
+        case "--words" when i + 1 < args.Length: wordsFont = args[++i]; break;
+        default:
+            Console.Error.WriteLine("usage: ContentBuilder [--level <id>] [--check] [--words <font.ttf>]");
+            return 2;
+    }
+}
+
+var root = ContentHash.FindRoot(Directory.GetCurrentDirectory()) ?? ContentHash.FindRoot(AppContext.BaseDirectory);
+if (root == null) { Console.Error.WriteLine("Quillaby.slnx not found above the working folder"); return 2; }
+
+if (check)
+{
+    var now = ContentHash.Compute(root);
+    var committed = ContentHash.Committed(root);
+    if (now == committed) { Console.WriteLine("content is up to date"); return 0; }
+    Console.Error.WriteLine($"content is stale: sources hash {now}, committed {committed ?? "(none)"}; run the content builder");
+    return 1;
+}
+
+if (wordsFont != null)
+{
+    Words.Write(wordsFont, Path.Combine(root, "art/ui"));
+    Console.WriteLine("praise words written to art/ui");
+}
+
+var contactFont = FindFont(root);
+var artLevels = Path.Combine(root, "art/levels");
+var levelIds = Directory.Exists(artLevels)
+    ? Directory.GetDirectories(artLevels).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToList()
+    : new List<string>();
+if (onlyLevel == "ui") levelIds = [];
+else if (onlyLevel != null)
+{
+    if (!levelIds.Contains(onlyLevel)) { Console.Error.WriteLine($"no art/levels/{onlyLevel}"); return 2; }
+    levelIds = [onlyLevel];
+}
+
+var outlines = new Dictionary<string, Dictionary<string, Raster>>();
+int failures = 0;
+foreach (var id in levelIds)
+{
+    try { outlines[id] = BuildLevel(id); }
+    catch (Exception e) when (e is InvalidDataException or FileNotFoundException or FormatException)
+    {
+        Console.Error.WriteLine($"level {id}: {e.Message}");
+        failures++;
+    }
+}
+if ((onlyLevel == null || onlyLevel == "ui") && Directory.Exists(Path.Combine(root, "art/ui")))
+    BuildAtlas("Puzzle_Atlas", Path.Combine(root, "art/ui"), "ui");
+
+WriteColliders(outlines);
+if (failures == 0)
+{
+    File.WriteAllText(Path.Combine(root, ContentHash.HashFile), ContentHash.Compute(root) + "\n");
+    Console.WriteLine("content.hash written");
+}
+return failures == 0 ? 0 : 1;
+
+Dictionary<string, Raster> BuildLevel(string id)
+{
+    var atlasName = "Level_Atlas_" + id;
+    var sprites = BuildAtlas(atlasName, Path.Combine(artLevels, id), id);
+    var levelPath = Path.Combine(root, "content/levels", $"level_{id}.txt");
+    if (!File.Exists(levelPath)) { Console.WriteLine($"  {atlasName}: no level text yet, pictures skipped"); return sprites; }
+    var level = LevelText.Parse(File.ReadAllText(levelPath), levelPath);
+    foreach (var l in level.Lines)
+        if (!sprites.ContainsKey(l.Id)) throw new InvalidDataException($"{levelPath}: sprite '{l.Id}' is not in {atlasName}");
+    if (!sprites.TryGetValue("BG", out var bg)) throw new InvalidDataException($"{atlasName}: no BG sprite");
+    if (bg.W != level.Width || bg.H != level.Height)
+        Console.WriteLine($"  warning: level {id} header size {level.Width}x{level.Height} differs from BG {bg.W}x{bg.H}");
+    using var bgBmp = bg.ToBitmap();
+    Render.SavePng(bgBmp, Path.Combine(root, "content/sprites", $"bg_level_{id}.png"));
+    using var won = Rooms.Won(level, sprites, id);
+    Render.SavePng(won, Path.Combine(root, "content/sprites", $"won_bg_level_{id}.png"));
+    using var thumb = Rooms.Scale(won, 256);
+    Render.SavePng(thumb, Path.Combine(root, "content/sprites", $"thumb_level_{id}.png"));
+    Console.WriteLine($"  level {id}: bg, won_bg and thumb composed");
+    return sprites;
+}
+
+Dictionary<string, Raster> BuildAtlas(string atlasName, string dir, string pivotOwner)
+{
+    var files = Directory.GetFiles(dir, "*.svg").Order(StringComparer.Ordinal).ToList();
+    var pivots = ReadPivots(Path.Combine(dir, "pivots.json"));
+    var sprites = new List<Raster>();
+    foreach (var f in files)
+    {
+        var r = Render.Svg(f);
+        if (pivots.TryGetValue(r.Name, out var pv)) { r.PivotX = pv.X; r.PivotY = pv.Y; }
+        var alpha = new byte[r.W * r.H];
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = r.Rgba[i * 4 + 3];
+        if (r.Name != "BG") r.Outline = Outline.Trace(alpha, r.W, r.H, 11);
+        sprites.Add(r);
+    }
+    var (w, h, places) = Packer.Pack(sprites);
+    var pixels = Packer.Compose(w, h, places);
+    var atlas = new Raster { Name = atlasName, W = w, H = h, Rgba = pixels };
+    using (var bmp = atlas.ToBitmap()) Render.SavePng(bmp, Path.Combine(root, "content/atlases", atlasName + ".png"));
+    File.WriteAllText(Path.Combine(root, "content/atlases", atlasName + ".json"), Descriptor(atlasName, places));
+    Contact.Write(Path.Combine(root, "out/contact", atlasName + ".png"), sprites, contactFont);
+    Console.WriteLine($"{atlasName}: {sprites.Count} sprites, {w}x{h}");
+    return sprites.ToDictionary(s => s.Name);
+}
+
+string Descriptor(string atlasName, List<Packer.Placement> places)
+{
+    var sb = new StringBuilder();
+    sb.Append("{\n  \"texture\": \"").Append(atlasName).Append(".png\",\n  \"pixelsPerUnit\": 100,\n  \"sprites\": [\n");
+    var sorted = places.OrderBy(p => p.Sprite.Name, StringComparer.Ordinal).ToList();
+    for (int i = 0; i < sorted.Count; i++)
+    {
+        var p = sorted[i]; var s = p.Sprite;
+        sb.Append("    {\"name\": ").Append(JsonSerializer.Serialize(s.Name))
+          .Append(", \"x\": ").Append(p.X.ToString(inv)).Append(", \"y\": ").Append(p.Y.ToString(inv))
+          .Append(", \"w\": ").Append(s.W.ToString(inv)).Append(", \"h\": ").Append(s.H.ToString(inv))
+          .Append(", \"pivotX\": ").Append(F(s.PivotX)).Append(", \"pivotY\": ").Append(F(s.PivotY));
+        if (s.Outline != null)
+        {
+            sb.Append(", \"outline\": [");
+            for (int k = 0; k < s.Outline.Count; k++)
+                sb.Append(k == 0 ? "" : ", ").Append('[').Append(F(s.Outline[k].X)).Append(", ").Append(F(s.Outline[k].Y)).Append(']');
+            sb.Append(']');
+        }
+        sb.Append('}').Append(i + 1 < sorted.Count ? ",\n" : "\n");
+    }
+    sb.Append("  ]\n}\n");
+    return sb.ToString();
+}
+
+string F(float v) => MathF.Round(v, 3).ToString("0.###", inv);
+
+Dictionary<string, (float X, float Y)> ReadPivots(string path)
+{
+    var d = new Dictionary<string, (float, float)>();
+    if (!File.Exists(path)) return d;
+    using var doc = JsonDocument.Parse(File.ReadAllText(path));
+    foreach (var p in doc.RootElement.EnumerateObject())
+        d[p.Name] = (p.Value[0].GetSingle(), p.Value[1].GetSingle());
+    return d;
+}
+
+void WriteColliders(Dictionary<string, Dictionary<string, Raster>> built)
+{
+    var path = Path.Combine(root, "art/colliders.generated.txt");
+    // rows of levels not rebuilt this run are kept as they were
+    var old = File.Exists(path) ? File.ReadAllLines(path).Where(l => l.Contains('|')).ToList() : new List<string>();
+    var rows = new List<string>();
+    foreach (var (level, piece, points) in Colliders.Table)
+    {
+        var key = $"lvl_{level}|{piece}|";
+        if (Colliders.Fixed.TryGetValue(key, out var fixedRow)) { rows.Add(fixedRow); continue; }
+        if (built.TryGetValue(level, out var sprites) && sprites.TryGetValue(piece, out var s))
+        {
+            var poly = Outline.Trace(AlphaOf(s), s.W, s.H, points) ?? [];
+            var sb = new StringBuilder(key.TrimEnd('|'));
+            foreach (var (x, y) in poly)
+                sb.Append('|').Append(((x - s.W / 2f) / 100f).ToString("0.000", inv)).Append(',').Append(((s.H / 2f - y) / 100f).ToString("0.000", inv));
+            rows.Add(sb.ToString());
+        }
+        else
+        {
+            var kept = old.FirstOrDefault(l => l.StartsWith(key, StringComparison.Ordinal));
+            if (kept != null) rows.Add(kept);
+        }
+    }
+    File.WriteAllText(path, string.Join("\n", rows) + "\n");
+    Console.WriteLine($"colliders: {rows.Count} of {Colliders.Table.Length} rows");
+}
+
+static byte[] AlphaOf(Raster r)
+{
+    var a = new byte[r.W * r.H];
+    for (int i = 0; i < a.Length; i++) a[i] = r.Rgba[i * 4 + 3];
+    return a;
+}
+
+static string? FindFont(string root)
+{
+    var dir = Path.Combine(root, "content/fonts");
+    if (Directory.Exists(dir))
+    {
+        var f = Directory.GetFiles(dir, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault();
+        if (f != null) return f;
+    }
+    return Environment.GetEnvironmentVariable("QUILLABY_FONT");
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Xml;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Quillaby.ContentBuilder;
+
+/// <summary>A rendered sprite: straight RGBA bytes would lose the premultiplied edges, so pixels stay premultiplied.</summary>
+public sealed class Raster
+{
+    public string Name = "";
+    public int W, H;
+    public byte[] Rgba = [];
+    public float PivotX = 0.5f, PivotY = 0.5f;
+    public List<(float X, float Y)>? Outline;
+
+    public byte Alpha(int x, int y) => Rgba[(y * W + x) * 4 + 3];
+
+    public SKBitmap ToBitmap()
+    {
+        var bmp = new SKBitmap(new SKImageInfo(W, H, SKColorType.Rgba8888, SKAlphaType.Premul));
+        Marshal.Copy(Rgba, 0, bmp.GetPixels(), Rgba.Length);
+        return bmp;
+    }
+
+    public static Raster FromBitmap(string name, SKBitmap bmp)
+    {
+        var r = new Raster { Name = name, W = bmp.Width, H = bmp.Height, Rgba = new byte[bmp.Width * bmp.Height * 4] };
+        Marshal.Copy(bmp.GetPixels(), r.Rgba, 0, r.Rgba.Length);
+        return r;
+    }
+}
+
+public static class Render
+{
+    public static readonly SKImageInfo Info = new(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul);
+
+    public static Raster Svg(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        var (w, h) = RootSize(path);
+        using var svg = new SKSvg();
+        var picture = svg.Load(path) ?? throw new InvalidDataException($"{path}: SVG did not load");
+        using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bmp))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var cull = picture.CullRect;
+            if (cull.Width > 0 && cull.Height > 0 && (MathF.Abs(cull.Width - w) > 0.5f || MathF.Abs(cull.Height - h) > 0.5f))
+                canvas.Scale(w / cull.Width, h / cull.Height);
+            canvas.DrawPicture(picture);
+        }
+        return Raster.FromBitmap(name, bmp);
+    }
+
+    /// <summary>The root's width and height attributes are the sprite's pixel size.</summary>
+    public static (int W, int H) RootSize(string path)
+    {
+        using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+        reader.MoveToContent();
+        string? ws = reader.GetAttribute("width"), hs = reader.GetAttribute("height");
+        if (ws == null || hs == null) throw new InvalidDataException($"{path}: the root needs width and height in px");
+        return (Px(ws, path), Px(hs, path));
+    }
+
+    static int Px(string s, string path)
+    {
+        s = s.Trim();
+        if (s.EndsWith("px", StringComparison.Ordinal)) s = s[..^2];
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 1 || v > 8192)
+            throw new InvalidDataException($"{path}: bad size '{s}'");
+        return (int)MathF.Round(v);
+    }
+
+    public static void SavePng(SKBitmap bmp, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var image = SKImage.FromBitmap(bmp);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        var bytes = data.ToArray();
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
+        File.WriteAllBytes(path, bytes);
+    }
+}
