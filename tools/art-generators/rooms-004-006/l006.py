@@ -1,4 +1,4 @@
-import sys, math
+import os, sys, math
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from common import *
 from common import _clip

@@ -1,4 +1,4 @@
-import sys, importlib
+import os, sys, importlib
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import common
 mod, rig, w, h = sys.argv[1], sys.argv[2], int(sys.argv[3]), int(sys.argv[4])
