@@ -160,13 +160,13 @@ public sealed partial class LevelDataObject : ILevelDataObject
         catch (Exception ex) { _engine.Log.Warning($"Picture {key} could not be loaded: {ex.Message}"); return false; }
     }
 
-    /// <summary>The level ids found as content/levels/level_&lt;id&gt;.txt, in ordinal order, without the tutorial.</summary>
+    /// <summary>The level ids of the texts level_&lt;id&gt;.txt anywhere under the content folder (as the asset loader
+    /// finds them), in ordinal order, without the tutorial.</summary>
     public static List<string> FindLevelIds(string contentDirectory)
     {
         var ids = new List<string>();
-        var folder = Path.Combine(contentDirectory, "levels");
-        if (!Directory.Exists(folder)) return ids;
-        foreach (var path in Directory.EnumerateFiles(folder, "level_*.txt"))
+        if (!Directory.Exists(contentDirectory)) return ids;
+        foreach (var path in Directory.EnumerateFiles(contentDirectory, "level_*.txt", SearchOption.AllDirectories))
         {
             var id = Path.GetFileNameWithoutExtension(path)["level_".Length..];
             if (id.Length > 0 && id != "999") ids.Add(id);
