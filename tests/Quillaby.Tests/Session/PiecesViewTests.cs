@@ -38,6 +38,7 @@ public class PiecesViewTests : IDisposable
         Assert.True(again.IsPutToCorrectedPosition && again.IsReadyForPick);
         Assert.False(again.IsHoldingByTouch || again.IsSnappingByMagnet);
         Assert.False(again.polygon.Enabled);            // unclickable: cannot be picked
+        Assert.Null(T.Engine.Physics.OverlapPoint(new Vector2(1, 1), -1));
         Assert.Equal(GameConst.PieceSortingLayer, again.skinSpr.SortingLayerName);
         Assert.Equal(10, again.CurrSortingOrder);
         Assert.Null(again.OnCorrectPosAction);
@@ -105,6 +106,23 @@ public class PiecesViewTests : IDisposable
         var layers = T.Engine.SortingLayers;
         Assert.True(layers.Get(GameConst.PieceSortingLayer) > layers.Get(GameConst.PieceCorrectedSortingLayer));
         Assert.False(GameConst.DeclarePieceSortingLayers(new SortingLayers().Also(l => l.Declare("Piece"))));
+    }
+
+    [Fact]
+    public void MissingTemplateOrSprite_IsLoggedAndLeavesNoTouchArea()
+    {
+        var ghost = _f.Piece("ghost", target: new Vector2(4, 4));
+        ghost.spriteData.idSprite = "not_in_atlas";
+        var view = _f.Landed(ghost, Vector2.Zero);
+        Assert.True(T.Log.Contains("Piece ghost has no sprite not_in_atlas"));
+        Assert.Equal(0, view.polygon.PointCount);
+        Assert.Equal("", view.LogColliderPoints());
+
+        var bare = T.Create("bare").AddComponent<PiecesView>();
+        Assert.Null(bare.GeneratePiece(ghost, Vector2.Zero, Vector2.One));
+        Assert.True(T.Log.Contains("PiecesView has no piece template"));
+        Assert.Empty(bare.PiecesActive);
+        Assert.True(bare.IsAllPiecesCorrected);
     }
 
     public void Dispose() => _f.Dispose();
