@@ -152,6 +152,9 @@ public class PieceViewTests : IDisposable
         Assert.True(view.polygon.Enabled);             // clickable after placement
         T.Step();
         Assert.Equal(PieceView.SparkEffectTrigger, view.animator!.CurrentStateName);
+        Assert.True(view.sparkSpr!.Color.A > 0f);
+        // a 0.32-unit spark picture peaking at 1.4 times fills the 2-unit piece's side
+        Assert.Equal(2f / (0.32f * 1.4f), view.sparkSpr.GameObject.Parent!.LocalScale.X, 1e-3f);
 
         T.StepSeconds(1f);
         view.TapTrigger(false);

@@ -349,8 +349,21 @@ public class PieceView : ObjPooler
         {
             sparkSpr.SortingLayerName = skinSpr.SortingLayerName;
             sparkSpr.SortingOrder = skinSpr.SortingOrder + 1;
+            FitSparkToPiece(sparkSpr);
         }
         animator.SetTrigger(Spark);
+    }
+
+    // The burst peaks at about the piece's smaller side, within 0.5 to 2 units, whatever the spark picture's size.
+    void FitSparkToPiece(SpriteRenderer spark)
+    {
+        var root = spark.GameObject.Parent;
+        var picture = spark.Sprite?.Size ?? Vector2.Zero;
+        float side = MathF.Max(picture.X, picture.Y);
+        if (root is null || ReferenceEquals(root, mTf) || side <= 0f) return;
+        var size = ShownSize();
+        float wanted = Math.Clamp(MathF.Min(size.X, size.Y), 0.5f, 2f);
+        root.LocalScale = new Vector2(wanted / (side * PieceViewTemplate.SparkPeakScale));
     }
 
     /// <summary>After a placement: swaps to the completed sprite a quarter of a second later, when there is one.</summary>

@@ -9,7 +9,11 @@ namespace GameComponents.Pieces;
 /// <summary>Builds the piece view the pool copies: sprite, touch polygon on the piece layer, spark animator.</summary>
 public static class PieceViewTemplate
 {
+    public const string SparkRootName = "spark_root";
     public const string SparkChildName = "spark";
+    const string SparkPath = SparkRootName + "/" + SparkChildName;
+    /// <summary>Largest scale of the burst over the spark picture's own size.</summary>
+    public const float SparkPeakScale = 1.4f;
 
     /// <param name="pieceLayer">Physics layer of the touch polygons (the session's piece mask).</param>
     /// <param name="sparkSprite">Picture of the spark; without one the pieces show no spark.</param>
@@ -31,7 +35,8 @@ public static class PieceViewTemplate
         SpriteRenderer? sparkRenderer = null;
         if (sparkSprite is not null)
         {
-            var child = go.CreateChild(SparkChildName);
+            // The root is sized to the piece when the spark plays; the clip animates the child inside it.
+            var child = go.CreateChild(SparkRootName).CreateChild(SparkChildName);
             sparkRenderer = child.AddComponent<SpriteRenderer>();
             sparkRenderer.Sprite = sparkSprite;
             sparkRenderer.SortingLayerName = GameConst.PieceSortingLayer;
@@ -58,11 +63,11 @@ public static class PieceViewTemplate
     {
         var c = new AnimatorController("piece_spark");
         var idle = new AnimationClip("spark_idle")
-            .Add(ClipProperty.Alpha, FloatCurve.Of((0f, 0f)), SparkChildName);
+            .Add(ClipProperty.Alpha, FloatCurve.Of((0f, 0f)), SparkPath);
         var burst = new AnimationClip("spark_burst", 0.45f)
-            .AddUniformScale(FloatCurve.Of(Ease.OutQuad, (0f, 0.3f), (0.45f, 1.4f)), SparkChildName)
-            .Add(ClipProperty.Rotation, FloatCurve.Of(Ease.OutQuad, (0f, 0f), (0.45f, 60f)), SparkChildName)
-            .Add(ClipProperty.Alpha, FloatCurve.Of((0f, 0f), (0.08f, 1f), (0.45f, 0f)), SparkChildName);
+            .AddUniformScale(FloatCurve.Of(Ease.OutQuad, (0f, 0.3f), (0.45f, SparkPeakScale)), SparkPath)
+            .Add(ClipProperty.Rotation, FloatCurve.Of(Ease.OutQuad, (0f, 0f), (0.45f, 60f)), SparkPath)
+            .Add(ClipProperty.Alpha, FloatCurve.Of((0f, 0f), (0.08f, 1f), (0.45f, 0f)), SparkPath);
         var rest = c.AddState("idle", idle);
         var play = c.AddState(PieceView.SparkEffectTrigger, burst);
         c.AddAnyStateTransition(play, PieceView.SparkEffectTrigger, canTransitionToSelf: true);
