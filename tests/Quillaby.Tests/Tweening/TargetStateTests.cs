@@ -75,15 +75,15 @@ public class TargetStateTests
 
     sealed class Waiter : Component
     {
-        public readonly List<string> Log = new();
+        public readonly List<string> Steps = new();
         public Tween? Flight;
         protected internal override void Start() => StartRoutine(Run());
         IEnumerator Run()
         {
             Flight = GameObject.TweenLocalMoveX(2, 0.5f);
-            Log.Add("flying");
+            Steps.Add("flying");
             yield return Flight;
-            Log.Add($"landed at {GameObject.LocalPosition.X}");
+            Steps.Add($"landed at {GameObject.LocalPosition.X}");
         }
     }
 
@@ -93,8 +93,8 @@ public class TargetStateTests
         using var t = new TestEngine();
         var w = t.Create().AddComponent<Waiter>();
         t.Step(10);
-        Assert.Equal(new[] { "flying" }, w.Log);
+        Assert.Equal(new[] { "flying" }, w.Steps);
         t.StepSeconds(0.5f);
-        Assert.Equal(new[] { "flying", "landed at 2" }, w.Log);
+        Assert.Equal(new[] { "flying", "landed at 2" }, w.Steps);
     }
 }
