@@ -1,10 +1,43 @@
+using System.Text.Json;
+
 namespace Quillaby.Bench;
 
+/// <summary>
+/// Runs one benchmark by name: <c>dotnet run -c Release --project bench/Quillaby.Bench -- &lt;name&gt; [--quick]</c>.
+/// Without --quick it is a full BenchmarkDotNet run; with --quick a short timed loop that ends with one line of JSON.
+/// A new benchmark is one more entry in <see cref="Benchmarks"/>.
+/// </summary>
 public static class Program
 {
+    public sealed record Entry(string Name, string Description, Type BenchmarkClass, Func<Dictionary<string, object>> Quick);
+
+    public static readonly List<Entry> Benchmarks =
+    [
+        new("level-parse", "parse a 150-line level text into its records", typeof(LevelParseBench), LevelParseBench.Quick),
+        new("save-binary", "save and load a table of 200 values in the binary format", typeof(BinarySaveBench), BinarySaveBench.Quick),
+        new("save-json", "save and load a table of 200 values in the JSON format", typeof(JsonSaveBench), JsonSaveBench.Quick),
+    ];
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("benchmarks: none yet");
+        var name = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
+        bool quick = args.Contains("--quick");
+        var entry = Benchmarks.Find(b => b.Name == name);
+        if (entry is null)
+        {
+            Console.Error.WriteLine(name is null ? "which benchmark?" : $"no benchmark named {name}");
+            Console.Error.WriteLine("usage: Quillaby.Bench <name> [--quick]");
+            foreach (var b in Benchmarks) Console.Error.WriteLine($"  {b.Name,-14} {b.Description}");
+            return 2;
+        }
+        if (!quick)
+        {
+            BenchmarkDotNet.Running.BenchmarkRunner.Run(entry.BenchmarkClass, args: args.Where(a => a != name).ToArray());
+            return 0;
+        }
+        var figures = entry.Quick();
+        figures["benchmark"] = entry.Name;
+        Console.WriteLine(JsonSerializer.Serialize(figures));
         return 0;
     }
 }
