@@ -1,23 +1,44 @@
-using BenchmarkDotNet.Running;
-using Quillaby.Bench.Frame;
+using System.Text.Json;
 
 namespace Quillaby.Bench;
 
+/// <summary>
+/// Runs one benchmark by name: <c>dotnet run -c Release --project bench/Quillaby.Bench -- &lt;name&gt; [--quick]</c>.
+/// Without --quick it is a full BenchmarkDotNet run; with --quick a short timed loop that ends with one line of JSON.
+/// A new benchmark is one more entry in <see cref="Benchmarks"/>.
+/// </summary>
 public static class Program
 {
+    public sealed record Entry(string Name, string Description, Type BenchmarkClass, Func<Dictionary<string, object>> Quick);
+
+    public static readonly List<Entry> Benchmarks =
+    [
+        new("level-parse", "parse a 150-line level text into its records", typeof(LevelParseBench), LevelParseBench.Quick),
+        new("save-binary", "save and load a table of 200 values in the binary format", typeof(BinarySaveBench), BinarySaveBench.Quick),
+        new("save-json", "save and load a table of 200 values in the JSON format", typeof(JsonSaveBench), JsonSaveBench.Quick),
+        new("frame", "whole headless frames: 200 sprites, 50 looping tweens and a routine", typeof(Frame.FrameBenchmark), () => Frame.FrameBenchmark.Quick()),
+    ];
+
     public static int Main(string[] args)
     {
-        string name = args.Length > 0 ? args[0] : "";
+        var name = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
         bool quick = args.Contains("--quick");
-        switch (name)
+        var entry = Benchmarks.Find(b => b.Name == name);
+        if (entry is null)
         {
-            case "frame":
-                if (quick) Console.WriteLine(FrameBenchmark.RunQuick(frames: args.Contains("--long") ? 50000 : 5000));
-                else BenchmarkRunner.Run<FrameBenchmark>();
-                return 0;
-            default:
-                Console.Error.WriteLine("usage: Quillaby.Bench <frame> [--quick]");
-                return 2;
+            Console.Error.WriteLine(name is null ? "which benchmark?" : $"no benchmark named {name}");
+            Console.Error.WriteLine("usage: Quillaby.Bench <name> [--quick]");
+            foreach (var b in Benchmarks) Console.Error.WriteLine($"  {b.Name,-14} {b.Description}");
+            return 2;
         }
+        if (!quick)
+        {
+            BenchmarkDotNet.Running.BenchmarkRunner.Run(entry.BenchmarkClass, args: args.Where(a => a != name).ToArray());
+            return 0;
+        }
+        var figures = new Dictionary<string, object> { ["bench"] = entry.Name };
+        foreach (var (key, value) in entry.Quick()) figures[key] = value;
+        Console.WriteLine(JsonSerializer.Serialize(figures));
+        return 0;
     }
 }

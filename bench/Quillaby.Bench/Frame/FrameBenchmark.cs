@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using BenchmarkDotNet.Attributes;
 
 namespace Quillaby.Bench.Frame;
@@ -20,8 +19,8 @@ public class FrameBenchmark
     [Benchmark]
     public void Frame() => _scene.Frame();
 
-    /// <summary>The quick mode: a fixed number of frames timed one by one; ends with a JSON line of figures.</summary>
-    public static string RunQuick(int warmup = 600, int frames = 5000)
+    /// <summary>The quick mode: frames timed one by one after a warm-up; allocated bytes per frame, median and 99th percentile.</summary>
+    public static Dictionary<string, object> Quick(int warmup = 600, int frames = 5000)
     {
         var scene = new FrameScene();
         for (int i = 0; i < warmup; i++) scene.Frame();
@@ -37,8 +36,13 @@ public class FrameBenchmark
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        double median = times[frames / 2], p99 = times[(int)(frames * 0.99)];
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"bench\":\"frame\",\"sprites\":200,\"tweens\":50,\"frames\":{frames},\"bytesPerFrame\":{allocated / (double)frames:0.##},\"gen0\":{GC.CollectionCount(0) - gcBefore},\"medianMs\":{median:0.0000},\"p99Ms\":{p99:0.0000}}}");
+        return new Dictionary<string, object>
+        {
+            ["sprites"] = 200, ["tweens"] = 50, ["frames"] = frames,
+            ["bytesPerFrame"] = Math.Round(allocated / (double)frames, 2),
+            ["gen0Collections"] = GC.CollectionCount(0) - gcBefore,
+            ["medianMs"] = Math.Round(times[frames / 2], 4),
+            ["p99Ms"] = Math.Round(times[(int)(frames * 0.99)], 4),
+        };
     }
 }

@@ -89,12 +89,20 @@ public static class SaveKinds
         return null;
     }
 
-    internal static SaveKind ListOf(SaveKind element) =>
-        KindOf(typeof(List<>).MakeGenericType(element.ClrType)) ?? throw new SaveFormatException($"no list of {element.Name}");
+    // Kinds named by a file are looked up here, so reading a descriptor does not build a generic type each time.
+    static readonly ConcurrentDictionary<SaveKind, SaveKind> ListsByElement = new();
+    static readonly ConcurrentDictionary<(SaveKind, SaveKind), SaveKind> DictsByPair = new();
 
-    internal static SaveKind DictOf(SaveKind key, SaveKind value) =>
-        key is AnyKind ? throw new SaveFormatException("a map cannot have keys of any kind")
-        : KindOf(typeof(Dictionary<,>).MakeGenericType(key.ClrType, value.ClrType)) ?? throw new SaveFormatException($"no map of {key.Name}");
+    internal static SaveKind ListOf(SaveKind element) =>
+        ListsByElement.TryGetValue(element, out var k) ? k : ListsByElement.GetOrAdd(element, static e =>
+            KindOf(typeof(List<>).MakeGenericType(e.ClrType)) ?? throw new SaveFormatException($"no list of {e.Name}"));
+
+    internal static SaveKind DictOf(SaveKind key, SaveKind value)
+    {
+        if (key is AnyKind) throw new SaveFormatException("a map cannot have keys of any kind");
+        return DictsByPair.TryGetValue((key, value), out var k) ? k : DictsByPair.GetOrAdd((key, value), static p =>
+            KindOf(typeof(Dictionary<,>).MakeGenericType(p.Item1.ClrType, p.Item2.ClrType)) ?? throw new SaveFormatException($"no map of {p.Item1.Name}"));
+    }
 
     internal static RecordKind RecordNamed(string name) =>
         Records.TryGetValue(name, out var r) ? r : throw new SaveFormatException($"unknown record {name}");

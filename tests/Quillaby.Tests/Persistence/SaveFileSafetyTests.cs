@@ -141,6 +141,20 @@ public class SaveFileSafetyTests
     }
 
     [Fact]
+    public void EveryPauseWritesEveryStorageEvenWithoutChanges()
+    {
+        using var t = new TestEngine();
+        var values = new Quillaby.Game.Design.SavedValues(t.Engine);
+        values.AddDataManager(t.Create("data"));
+        t.Engine.ReportPause(true);
+        t.Engine.ReportPause(false);
+        t.Engine.ReportPause(true);
+        var saved = t.Log.Texts(LogLevel.Info).Where(l => l.StartsWith("Saved Data:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(4, saved.Count);
+        Assert.Equal(2, saved.Count(l => l.EndsWith(values.gameStorage.DataPath, StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void AHeadlessRunThatEndsAfterItsFramesLeavesItsSaveFiles()
     {
         using var t = new TestEngine();

@@ -81,6 +81,25 @@ public class SavedValueTests
     }
 
     [Fact]
+    public void ReadingAndWritingAStoredValueAllocatesNothing()
+    {
+        var countdown = new SavedDataIntObject(_source, "countdown", 180);
+        var zoom = new SavedDataBoolObject(_source, "zoom", false);
+        int heard = 0;
+        countdown.OnDataChanged += v => heard += v;
+        countdown.Value = 1;
+        zoom.Value = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            countdown.Value = countdown.Value + 1;
+            zoom.InvertValue();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1001, countdown.Value);
+    }
+
+    [Fact]
     public void HelpersReadOnceAndWriteOnce()
     {
         var hints = new SavedDataIntObject(_source, "hints", 10);

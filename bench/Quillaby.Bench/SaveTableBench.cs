@@ -1,0 +1,116 @@
+using BenchmarkDotNet.Attributes;
+using Packs.DataManager;
+using Quillaby.Platform;
+
+namespace Quillaby.Bench;
+
+/// <summary>A table of 200 values of the kinds the game keeps, encoded, decoded and written through a storage.</summary>
+[MemoryDiagnoser]
+public abstract class SaveTableBench
+{
+    public const int Values = 200;
+    protected DataDict Table = null!;
+    byte[] _encoded = [];
+    AbstractDataStorage _storage = null!;
+    string _folder = "";
+    Log _log = null!;
+
+    protected abstract byte[] Encode(DataDict table);
+    protected abstract DataDict Decode(byte[] file);
+    protected abstract AbstractDataStorage Storage(Log log, string folder);
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "quillaby-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        _log = new Log();
+        _storage = Storage(_log, _folder);
+        FillTable(_storage);
+        _storage.SaveData(true);
+        Table = new DataDict();
+        FillTable(new TableStorage(Table));
+        _encoded = Encode(Table);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try { Directory.Delete(_folder, recursive: true); } catch { }
+    }
+
+    public static void FillTable(IDataStorage s)
+    {
+        int n = 0;
+        for (int i = 0; i < 110; i++, n++) s.SetData($"int_{i}", i * 37);
+        for (int i = 0; i < 30; i++, n++) s.SetData($"bool_{i}", i % 2 == 0);
+        for (int i = 0; i < 20; i++, n++) s.SetData($"float_{i}", i * 0.1f);
+        for (int i = 0; i < 10; i++, n++) s.SetData($"double_{i}", i * 1e-3);
+        for (int i = 0; i < 15; i++, n++) s.SetData($"string_{i}", $"{i:00}:30");
+        for (int i = 0; i < 10; i++, n++) s.SetData($"date_{i}", new SerializedDate(new DateTime(2025, 1, 1 + i, 10, 0, 0)));
+        for (int i = 0; i < 3; i++, n++) s.SetData($"color_{i}", new SerializedColor { r = 1, g = 0.5f, b = 0.25f, a = 1 });
+        var scores = new Dictionary<int, int>();
+        for (int i = 0; i < 60; i++) scores[i] = 1;
+        s.SetData("ScoreDictionary", scores); n++;
+        s.SetData("Sessions", Enumerable.Range(0, 30).Select(i => new SerializedDate(new DateTime(2025, 2, 1).AddHours(i))).ToList()); n++;
+        if (n != Values) throw new InvalidOperationException($"{n} values");
+    }
+
+    [Benchmark] public byte[] EncodeTable() => Encode(Table);
+    [Benchmark] public DataDict DecodeTable() => Decode(_encoded);
+    /// <summary>A forced save: encode and replace the file through a temporary file, keeping a backup.</summary>
+    [Benchmark] public void SaveFile() => _storage.SaveData(true);
+    /// <summary>The first access of a run: read the file and decode it.</summary>
+    [Benchmark] public DataDict LoadFile() => _storage.GetDataFromFile(_storage.DataPath);
+
+    protected static Dictionary<string, object> QuickOf(SaveTableBench bench)
+    {
+        bench.Setup();
+        try
+        {
+            var encode = QuickTimer.Measure(() => bench.EncodeTable(), 3000, warmup: 2000);
+            var decode = QuickTimer.Measure(() => bench.DecodeTable(), 3000, warmup: 2000);
+            var save = QuickTimer.Measure(bench.SaveFile, 200, warmup: 20);
+            var load = QuickTimer.Measure(() => bench.LoadFile(), 1000, warmup: 500);
+            return new()
+            {
+                ["values"] = Values,
+                ["file_bytes"] = bench._encoded.Length,
+                ["encode_median_us"] = encode.MedianMicroseconds,
+                ["encode_allocated_bytes"] = encode.AllocatedBytes,
+                ["decode_median_us"] = decode.MedianMicroseconds,
+                ["decode_allocated_bytes"] = decode.AllocatedBytes,
+                ["save_file_median_us"] = save.MedianMicroseconds,
+                ["load_file_median_us"] = load.MedianMicroseconds,
+            };
+        }
+        finally { bench.Cleanup(); }
+    }
+
+    /// <summary>Fills a bare table through the storage contract.</summary>
+    sealed class TableStorage(DataDict table) : IDataStorage
+    {
+        public void SaveData(bool forceSave) { }
+        public void LoadData() { }
+        public void DeleteAllData() { }
+        public void DeleteData(string key) => table.DeleteData(key);
+        public T GetData<T>(string dataKey, T defaultValue) => table.GetData(dataKey, defaultValue);
+        public void SetData<T>(string key, T data) => table.SetData(key, data);
+    }
+}
+
+public class BinarySaveBench : SaveTableBench
+{
+    protected override byte[] Encode(DataDict table) => BinarySaveFormat.Encode(table);
+    protected override DataDict Decode(byte[] file) => BinarySaveFormat.Decode(file);
+    protected override AbstractDataStorage Storage(Log log, string folder) => new BinaryDataStorage(log, folder, "bench.sav");
+    public static Dictionary<string, object> Quick() => QuickOf(new BinarySaveBench());
+}
+
+public class JsonSaveBench : SaveTableBench
+{
+    protected override byte[] Encode(DataDict table) => JsonSaveFormat.Encode(table);
+    protected override DataDict Decode(byte[] file) => JsonSaveFormat.Decode(file);
+    protected override AbstractDataStorage Storage(Log log, string folder) => new JsonDataStorage(log, folder, "bench.json");
+    public static Dictionary<string, object> Quick() => QuickOf(new JsonSaveBench());
+}
