@@ -46,7 +46,7 @@ public class SavedValuesCatalogueTests
         Assert.True(values.soundOnSwitch.Value && values.musicOnSwitch.Value && values.vibrateOnSwitch.Value);
         Assert.Equal("30:00", values.countDowntimeHeart.Value);
         Assert.Throws<ArgumentOutOfRangeException>(() => values.dateClosePopupRate.Value.ToDateTime());
-        Assert.Equal(0, t.Log.Texts(LogLevel.Error).Count());
+        Assert.Empty(t.Log.Texts(LogLevel.Error));
     }
 
     [Fact]
