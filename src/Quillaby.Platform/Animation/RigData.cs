@@ -120,7 +120,7 @@ public sealed class RigData
                 if (string.IsNullOrEmpty(tr.Part) || !names.TryGetValue(tr.Part, out int part)) return $"{where} names an unknown part {tr.Part}";
                 if (!TryProperty(tr.Property, out var property))
                     return $"{where} has an unknown property {tr.Property} (x, y, rotation, scaleX, scaleY or alpha)";
-                if (!Easing.TryParse(tr.Ease, out var ease)) return $"{where} has an unknown ease {tr.Ease}";
+                if (!EaseNames.TryParse(tr.Ease, out var ease)) return $"{where} has an unknown ease {tr.Ease}";
                 if (tr.Keys is not { Count: > 0 }) return $"{where} has no keys";
                 var times = new float[tr.Keys.Count]; var values = new float[tr.Keys.Count];
                 for (int k = 0; k < times.Length; k++)

@@ -92,27 +92,18 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdates()
-    {
-        int count = _running.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _running[i];
-            if (c is null || !c.Started || !c.Overrides.Update) continue;
-            try { c.Update(); }
-            catch (Exception ex) { _engine.Log.Exception(ex, $"{c.GetType().Name}.Update on {c.GameObject.Name}"); }
-        }
-    }
+    public void RunUpdates() => Run(late: false);
+    public void RunLateUpdates() => Run(late: true);
 
-    public void RunLateUpdates()
+    void Run(bool late)
     {
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
             var c = _running[i];
-            if (c is null || !c.Started || !c.Overrides.LateUpdate) continue;
-            try { c.LateUpdate(); }
-            catch (Exception ex) { _engine.Log.Exception(ex, $"{c.GetType().Name}.LateUpdate on {c.GameObject.Name}"); }
+            if (c is null || !c.Started || !(late ? c.Overrides.LateUpdate : c.Overrides.Update)) continue;
+            try { if (late) c.LateUpdate(); else c.Update(); }
+            catch (Exception ex) { _engine.Log.Exception(ex, $"{c.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {c.GameObject.Name}"); }
         }
     }
 

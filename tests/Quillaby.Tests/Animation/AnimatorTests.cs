@@ -1,3 +1,4 @@
+using Quillaby.Platform.Tweening;
 using System.Numerics;
 using Quillaby.Platform;
 using Quillaby.Platform.Animation;

@@ -1,3 +1,4 @@
+using Quillaby.Platform.Tweening;
 using GameComponents.Level;
 using Packs.ObjectPool;
 using Quillaby.Platform;

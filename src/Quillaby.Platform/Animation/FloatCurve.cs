@@ -1,40 +1,16 @@
+using Quillaby.Platform.Tweening;
+
 namespace Quillaby.Platform.Animation;
 
-/// <summary>The easing curves that keyframes may use between two keys.</summary>
-public enum Ease { Linear, InSine, OutSine, InOutSine, InQuad, OutQuad, InOutQuad, OutBack, Step }
-
-public static class Easing
+/// <summary>Reads the easing names of animation files; the curves are the tweening library's.</summary>
+public static class EaseNames
 {
-    /// <summary>Eased progress for <paramref name="t"/> from 0 to 1.</summary>
-    public static float Evaluate(Ease ease, float t)
-    {
-        switch (ease)
-        {
-            case Ease.InSine: return 1f - MathF.Cos(t * MathF.PI / 2f);
-            case Ease.OutSine: return MathF.Sin(t * MathF.PI / 2f);
-            case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
-            case Ease.InQuad: return t * t;
-            case Ease.OutQuad: return 1f - (1f - t) * (1f - t);
-            case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : 1f - (-2f * t + 2f) * (-2f * t + 2f) / 2f;
-            case Ease.OutBack:
-            {
-                const float c1 = 1.70158f, c3 = c1 + 1f;
-                float u = t - 1f;
-                return 1f + c3 * u * u * u + c1 * u * u;
-            }
-            case Ease.Step: return t < 1f ? 0f : 1f;
-            default: return t;
-        }
-    }
-
-    /// <summary>Reads a name as written in data files ("linear", "inOutSine"...); case does not matter.</summary>
+    /// <summary>Reads a name as written in data files ("linear", "inOutSine"...); case does not matter; empty is linear.</summary>
     public static bool TryParse(string? name, out Ease ease)
     {
         ease = Ease.Linear;
         if (string.IsNullOrEmpty(name)) return true;
-        foreach (var e in Enum.GetValues<Ease>())
-            if (string.Equals(e.ToString(), name, StringComparison.OrdinalIgnoreCase)) { ease = e; return true; }
-        return false;
+        return Enum.TryParse(name, ignoreCase: true, out ease) && Enum.IsDefined(ease) && !char.IsDigit(name[0]);
     }
 }
 
