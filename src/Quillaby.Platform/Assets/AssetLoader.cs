@@ -144,9 +144,10 @@ public sealed class AssetLoader
         var handle = new AssetHandle<T>(key);
         _completions.Add(() =>
         {
+            // Released while pending: load nothing, or the texture would outlive its handle.
+            if (handle.Released) return;
             try { handle.Result = load(); handle.Status = AssetStatus.Succeeded; }
             catch (Exception ex) { handle.Status = AssetStatus.Failed; handle.Error = ex.Message; }
-            if (handle.Released) { Release(handle); return; }
             completed(handle);
         });
         return handle;
