@@ -1,0 +1,66 @@
+using System.Numerics;
+using Quillaby.Platform;
+using Quillaby.Platform.Animation;
+
+namespace GameComponents.Rewards;
+
+/// <summary>The praise burst at a placed piece: the plain burst, and for a graded placement the word of its grade.</summary>
+public sealed class ParticleAreaForGrade : Component
+{
+    public ParticleAreaForGradeInstance? instanceObject;
+    /// <summary>The praise words, indexed by grade 0 to 7.</summary>
+    public Sprite?[] gradeSprites = new Sprite?[8];
+    public ParticleSystem2D highGradeParticleSystem = null!;
+    public ParticleSystem2D lowGradeParticleSystem = null!;
+    public ParticleSystem2D defaultParticleSystem = null!;
+
+    /// <summary>The system that showed a word last, or none.</summary>
+    public ParticleSystem2D? LastWordSystem { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (instanceObject is not null) instanceObject.Instance = this;
+    }
+
+    public void PlayEffect(GradeType gradeType)
+    {
+        highGradeParticleSystem.Stop(withChildren: true, clear: true);
+        lowGradeParticleSystem.Stop(withChildren: true, clear: true);
+        defaultParticleSystem.Stop(withChildren: true, clear: true);
+        defaultParticleSystem.Play();
+        LastWordSystem = null;
+        int grade = (int)gradeType;
+        if (grade < 0) return;
+        // a grade with no picture (beyond the table) keeps the plain burst only
+        if (grade >= gradeSprites.Length || gradeSprites[grade] is null) return;
+        var chosen = grade >= (int)GradeType.Beautiful ? highGradeParticleSystem : lowGradeParticleSystem;
+        chosen.Sprite = gradeSprites[grade];
+        chosen.Play();
+        LastWordSystem = chosen;
+    }
+
+    public void SetVFXPosition(Vector2 position)
+    {
+        highGradeParticleSystem.GameObject.Position = position;
+        lowGradeParticleSystem.GameObject.Position = position;
+        defaultParticleSystem.GameObject.Position = position;
+    }
+}
+
+/// <summary>Shared entry of the praise burst of the current screen.</summary>
+public sealed class ParticleAreaForGradeInstance
+{
+    public ParticleAreaForGrade? Instance;
+
+    public void PlayEffect(GradeType gradeType) => Instance?.PlayEffect(gradeType);
+
+    public void SetVFXPosition(Vector2 position) => Instance?.SetVFXPosition(position);
+
+    /// <summary>The shape of the session's placement report: a grade and a world position.</summary>
+    public void PlayEffect(GradeType gradeType, Vector2 position)
+    {
+        if (Instance is null) return;
+        Instance.SetVFXPosition(position);
+        Instance.PlayEffect(gradeType);
+    }
+}
