@@ -37,7 +37,19 @@ public static class JsonSaveFormat
         return stream.ToArray();
     }
 
+    /// <summary>The table in <paramref name="file"/>; anything else is a <see cref="SaveFormatException"/> saying why.</summary>
     public static DataDict Decode(ReadOnlySpan<byte> file)
+    {
+        try { return DecodeTable(file); }
+        catch (SaveFormatException) { throw; }
+        // Text the JSON reader accepts but cannot hand over (a lone surrogate escape, say) is damage too.
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException or ArgumentException)
+        {
+            throw new SaveFormatException($"unreadable JSON ({ex.Message})");
+        }
+    }
+
+    static DataDict DecodeTable(ReadOnlySpan<byte> file)
     {
         if (file.StartsWith(Bom)) file = file[Bom.Length..];
         JsonDocument document;
