@@ -1,0 +1,24 @@
+using GameComponents.Session;
+
+namespace Quillaby.Tests.Play;
+
+public sealed class PlayThroughTests
+{
+    [Fact]
+    public void Level_000_is_played_to_the_win_through_real_finger_events()
+    {
+        using var f = new PlayFixture(level: 0);
+        Assert.Equal("lvl_000", f.Level.id);
+        f.PlayToWin();
+        Assert.Equal(GameStatus.Win, f.Session.Status);
+        Assert.Equal(1, f.Wins);
+        Assert.Equal(f.Level.pieces.Count, f.Session.IdPieceCorrected.Count);
+        Assert.Equal(f.Level.pieces.Count, f.Corrected.Count);
+        Assert.Equal(1f, f.Scene.Saved.percentCorrectStickLevel.Value);
+        Assert.Equal(1, f.Scene.Saved.winCount.Value);
+        Assert.Equal(1, f.Scene.Scores.GetLevelScore(0));
+        Assert.Contains("start_level_000", f.Scene.AnalyticsEvents);
+        Assert.Contains("end_level_000", f.Scene.AnalyticsEvents);
+        Assert.DoesNotContain(f.T.Log.Lines, l => l.Level == Quillaby.Platform.LogLevel.Error);
+    }
+}
