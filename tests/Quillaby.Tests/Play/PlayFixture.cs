@@ -32,7 +32,24 @@ public sealed class PlayFixture : IDisposable
         Session.onGameOver.AddListener(() => Losses++);
         Session.onTapPiece.AddListener(() => Taps++);
         Session.onTriggerCloseLevel.AddListener(() => Closes++);
+        Watch = T.Create("watch").AddComponent(new WinWatch { session = Session, framing = Scene.Framing });
         WaitForBox();
+    }
+
+    public WinWatch Watch { get; }
+
+    /// <summary>Notes when the level was won and when the win widening began, in game time.</summary>
+    public sealed class WinWatch : Component
+    {
+        public GameView session = null!;
+        public GameComponents.Cameras.GameViewCamera framing = null!;
+        public double? WonAt, WideningAt;
+
+        protected internal override void LateUpdate()
+        {
+            if (session.Status == GameStatus.Win && WonAt is null) WonAt = Time.Time;
+            if (WonAt is not null && WideningAt is null && framing.IsZooming) WideningAt = Time.Time;
+        }
     }
 
     public void WaitForBox() => T.StepUntil(() => Session.GeneratedLevel && Scene.Box.IsBoxSetupCompleted, 600);
@@ -71,6 +88,25 @@ public sealed class PlayFixture : IDisposable
         var view = Scene.Session.piecesView.GetActivePiece(id)!;
         T.StepUntil(() => view.IsReadyForPick, 120);
         return view;
+    }
+
+    /// <summary>Takes pieces from the box until <paramref name="id"/> comes out, placing on the way every piece whose support stands.</summary>
+    public PieceView SpawnUntil(string id)
+    {
+        while (true)
+        {
+            var view = TapBoxForPiece();
+            if (view.PieceId == id) return view;
+            if (view.PieceData is { } p && (!p.IsHasParent || ViewOf(p.idParent) is { IsPutToCorrectedPosition: true }))
+                PlaceByDrag(view);
+        }
+    }
+
+    /// <summary>Drags the piece onto its place and waits until it has locked there.</summary>
+    public void PlaceByDrag(PieceView view)
+    {
+        DragPiece(view, view.LocalPositionCorrect);
+        T.StepUntil(() => view.IsPutToCorrectedPosition || view.PoolerStatus != Packs.ObjectPool.ObjPoolerStatus.Active, 300);
     }
 
     public PieceView? ViewOf(string id) => Session.piecesView.GetActivePiece(id);
