@@ -77,7 +77,7 @@ public sealed class TouchRoutingTests
         var place = clock.LocalPositionCorrect;
         Assert.True(place.Y > area.Top, $"the clock's place {place} should lie above the play area's top {area.Top}");
 
-        var drop = nearPlace ? place + new Vector2(0.05f, 0.05f) : place + new Vector2(0f, 0.9f);
+        var drop = nearPlace ? place + new Vector2(0.05f, 0.05f) : place + new Vector2(2f, 0.9f);
         f.DragPiece(clock, drop);
         if (nearPlace)
         {
@@ -88,7 +88,7 @@ public sealed class TouchRoutingTests
         {
             // pulled down to the top edge, from where it floats up and down by 0.2
             Assert.InRange(clock.MPosition.Y, area.Top - 0.01f, area.Top + 0.21f);
-            Assert.Equal(place.X, clock.MPosition.X, 3);
+            Assert.Equal(place.X + 2f, clock.MPosition.X, 3);
             f.T.StepSeconds(1f);
             Assert.False(clock.IsPutToCorrectedPosition);
             Assert.InRange(clock.MPosition.Y, area.Top - 0.01f, area.Top + 0.21f); // floating
