@@ -113,15 +113,33 @@ public sealed class PlayFixture : IDisposable
 
     public List<PieceView> Active => Session.piecesView.PiecesActive;
 
-    /// <summary>Drags a loose piece by its centre and drops it at <paramref name="world"/>; the held piece is returned.</summary>
+    /// <summary>Takes a loose piece (by its centre when it can) and drops it so that its centre lands at
+    /// <paramref name="world"/>; the held piece is returned.</summary>
     public PieceView? DragPiece(PieceView view, Vector2 world)
     {
-        var from = view.MPosition;
+        var from = GripOf(view);
         Down(from);
         var held = Session.PieceViewTouch;
-        for (int i = 1; i <= 3; i++) Move(Vector2.Lerp(from, world, i / 3f));
+        var to = world + (from - view.MPosition);
+        for (int i = 1; i <= 3; i++) Move(Vector2.Lerp(from, to, i / 3f));
         Up();
         return held;
+    }
+
+    /// <summary>Where a finger takes the piece: its centre, or a point inside its touch polygon when the centre
+    /// misses it (a rack of hanging utensils) or lies under another piece.</summary>
+    public Vector2 GripOf(PieceView view)
+    {
+        var centre = view.MPosition;
+        if (ReferenceEquals(Session.GetTopPieceAtPoint(centre), view)) return centre;
+        var points = view.polygon.Points.ToArray();
+        foreach (float t in new[] { 0.8f, 0.6f, 0.4f, 0.9f })
+            for (int i = 0; i < points.Length; i++)
+            {
+                var p = Vector2.Lerp(centre, view.MTransform.TransformPoint(points[i]), t);
+                if (ReferenceEquals(Session.GetTopPieceAtPoint(p), view)) return p;
+            }
+        return centre;
     }
 
     /// <summary>Plays until the level is won: places every piece whose support stands, opens containers that
@@ -142,7 +160,7 @@ public sealed class PlayFixture : IDisposable
             }
             if (ContainerToOpen() is { } container)
             {
-                Tap(container.MPosition);
+                Tap(GripOf(container));
                 T.StepSeconds(0.5f);
                 continue;
             }
