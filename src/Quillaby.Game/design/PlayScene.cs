@@ -51,6 +51,7 @@ public sealed class PlayScene
     public const string OverlaySortingLayer = "Overlay";
     public static readonly IReadOnlyList<string> LevelIds = ["000", "001", "002", "003", "004", "005", "006"];
     static readonly Color Backdrop = Color.Hex("#F3DCC1");
+    static readonly Color Ink = Color.Hex("#6B4A3A");
     static readonly Color WallMark = new(0.35f, 0.24f, 0.18f, 0.22f);
 
     public required Engine Engine { get; init; }
@@ -192,6 +193,9 @@ public sealed class PlayScene
         var starFlight = new GoldFlyGeneratorInstance();
         var countdown = CountdownHud.Build(canvasObject, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp, font: font);
         var stars = StarCounterHud.Build(canvasObject, saved.starGold, starFlight, puzzle?.GetSprite("star"), font);
+        // white text is lost on the cream wall and backdrop
+        countdown.Label.Color = Ink;
+        stars.Count.Color = Ink;
         var keys = managers.AddComponent(new PlaySceneKeys { gameViewInstance = instance });
 
         var scene = new PlayScene
@@ -201,6 +205,8 @@ public sealed class PlayScene
             Canvas = canvas, Fingers = fingers, Masks = masks, Scores = scores, StarFlight = starFlight,
             Countdown = countdown, Stars = stars, DataManager = dataManager, Keys = keys,
         };
+        // the interface camera draws over the game camera from the first frame, before any framing
+        instance.SetupCamera();
         scene.Connect(options);
         scene.Open(options);
         return scene;
