@@ -99,10 +99,11 @@ public class ZoomAndDragTests
 
         var piece = f.T.Create("piece");
         piece.Layer = CameraFixture.PieceLayer;
-        piece.Position = f.Camera.ScreenToWorldPoint(new Vector2(140, 480));
-        piece.AddComponent<BoxCollider2D>().Size = new Vector2(4, 1);   // under the left finger all the way
-        f.Fingers.Pinch(100, 400);                               // one finger on a piece
+        piece.Position = f.Camera.ScreenToWorldPoint(new Vector2(220, 480));
+        piece.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1);   // under the left finger where it goes down only
+        f.Fingers.Pinch(100, 400);                               // one finger went down on a piece
         Assert.Equal(Framed, f.Zoom.TargetZoom, 3);
+        Assert.Equal(Framed, f.Size, 3);
         piece.SetActive(false);
 
         f.T.Backend.Script.TouchDown(3, new Vector2(100, 100));
@@ -177,6 +178,28 @@ public class ZoomAndDragTests
         Assert.Equal(ZoomActionType.None, f.Zoom.ActionType);
         Assert.Equal(CameraFixture.Center, f.CamPos);
         Assert.Equal(f.Zoom.DefaultOrthoCam, f.Size);
+    }
+
+    [Fact]
+    public void A_pan_that_began_off_the_puzzle_goes_on_across_a_piece()
+    {
+        using var f = new CameraFixture();
+        f.FrameAndSetup();
+        f.Zoom.SwitchZoom(); f.SettleZoom();
+        var piece = f.T.Create("piece");
+        piece.Layer = CameraFixture.PieceLayer;
+        piece.Position = f.Camera.ScreenToWorldPoint(new Vector2(300, 480));
+        piece.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1);
+        f.Fingers.Down(1, 250, 480);
+        f.Fingers.Move(1, 300, 480);                             // now over the piece
+        Assert.True(f.CamPos.X < CameraFixture.Center.X - 0.5f);
+        f.Fingers.Up(1);
+
+        var start = f.CamPos;
+        var onPiece = f.Camera.WorldToScreenPoint(piece.Position);
+        f.Fingers.Down(1, onPiece.X, onPiece.Y);                 // a press on the piece never pans
+        f.Fingers.Move(1, onPiece.X - 100, onPiece.Y);
+        Assert.Equal(start, f.CamPos);
     }
 
     [Theory]

@@ -54,6 +54,10 @@ public sealed class ZoomAndDragCamera : Component
     bool _isWheelZooming;
     bool _panButtonWasHeld;
     readonly Touch[] _touches = new Touch[MaxTouches];
+    // whether each held finger went down on a piece or the box: a press stays with whatever it started on
+    readonly int[] _pressIds = new int[MaxTouches];
+    readonly bool[] _pressOnPuzzle = new bool[MaxTouches];
+    int _pressCount;
 
     public bool IsAllowFeature => _isAllowFeature;
     public ZoomActionType ActionType => _zoomActionType;
@@ -133,6 +137,7 @@ public sealed class ZoomAndDragCamera : Component
     protected override void Update()
     {
         if (!_isAllowFeature) return;
+        TrackPresses();
         float dt = Time.DeltaTime;
         switch (_zoomActionType)
         {
@@ -263,11 +268,45 @@ public sealed class ZoomAndDragCamera : Component
         return true;
     }
 
+    /// <summary>A touch on a piece or the box, judged where its press began; a press this camera did not see begin is judged where it is now.</summary>
     bool IsOnPuzzle(in Touch t)
     {
         if (!t.BelongsToPuzzle) return false;
-        var world = cam.ScreenToWorldPoint(t.Position);
-        return Engine.Physics.OverlapPoint(world, pieceMask | boxMask) is not null;
+        for (int i = 0; i < _pressCount; i++)
+            if (_pressIds[i] == t.Id) return _pressOnPuzzle[i];
+        return IsTouchInPieceOrBox(t.Position);
+    }
+
+    /// <summary>Whether a piece's touch polygon or the box's tap rectangle lies under the screen point.</summary>
+    public bool IsTouchInPieceOrBox(Vector2 screenPosition) =>
+        Engine.Physics.OverlapPoint(cam.ScreenToWorldPoint(screenPosition), pieceMask | boxMask) is not null;
+
+    void TrackPresses()
+    {
+        var fingers = Engine.Input.Fingers;
+        for (int i = _pressCount - 1; i >= 0; i--)
+        {
+            bool held = false;
+            for (int j = 0; j < fingers.Count && !held; j++) held = fingers[j].Index == _pressIds[i] && (fingers[j].Set || fingers[j].Up);
+            if (held) continue;
+            _pressCount--;
+            _pressIds[i] = _pressIds[_pressCount];
+            _pressOnPuzzle[i] = _pressOnPuzzle[_pressCount];
+        }
+        for (int j = 0; j < fingers.Count; j++)
+        {
+            var f = fingers[j];
+            if (!f.Down) continue;
+            int slot = 0;
+            while (slot < _pressCount && _pressIds[slot] != f.Index) slot++;
+            if (slot == _pressCount)
+            {
+                if (_pressCount == MaxTouches) continue;
+                _pressCount++;
+            }
+            _pressIds[slot] = f.Index;
+            _pressOnPuzzle[slot] = IsTouchInPieceOrBox(f.ScreenPosition);
+        }
     }
 
     /// <summary>
@@ -287,7 +326,7 @@ public sealed class ZoomAndDragCamera : Component
             if (f.Set) anyDown = true;
             var phase = f.Up ? TouchPhase.Ended : f.Down ? TouchPhase.Began
                 : f.ScreenDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
-            _touches[n++] = new Touch(f.ScreenPosition, f.LastScreenPosition, phase, true);
+            _touches[n++] = new Touch(f.Index, f.ScreenPosition, f.LastScreenPosition, phase, true);
         }
         bool panHeld = input.RightButton || input.MiddleButton;
         if (n == 0 && (panHeld || _panButtonWasHeld))
@@ -295,7 +334,7 @@ public sealed class ZoomAndDragCamera : Component
             var pos = input.MousePosition;
             var phase = !panHeld ? TouchPhase.Ended : !_panButtonWasHeld ? TouchPhase.Began
                 : input.MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
-            _touches[n++] = new Touch(pos, pos - input.MouseDelta, phase, false);
+            _touches[n++] = new Touch(-1, pos, pos - input.MouseDelta, phase, false);
             anyDown = panHeld;
         }
         _panButtonWasHeld = panHeld;
@@ -304,5 +343,5 @@ public sealed class ZoomAndDragCamera : Component
 
     enum TouchPhase { Began, Moved, Stationary, Ended }
 
-    readonly record struct Touch(Vector2 Position, Vector2 Last, TouchPhase Phase, bool BelongsToPuzzle);
+    readonly record struct Touch(int Id, Vector2 Position, Vector2 Last, TouchPhase Phase, bool BelongsToPuzzle);
 }
