@@ -133,7 +133,8 @@ public sealed class PlayScene
             mTf = piecesObject,
             template = PieceViewTemplate.Create(engine, PieceLayer, puzzle?.GetSprite("burst_plain") ?? puzzle?.GetSprite("marker_sparkle")),
         });
-        var box = BoxViewBuilder.Build(engine, root, BoxSpritesOf(puzzle, log), BoxLayer);
+        var boxSprites = BoxSpritesOf(puzzle, log);
+        var box = BoxViewBuilder.Build(engine, root, boxSprites, BoxLayer, puzzle is null ? null : BoxLayout.Default);
         var hints = engine.CreateObject("Hints", root).AddComponent<HintsView>();
         var hand = engine.CreateObject("Hand", root).AddComponent<HandView>();
         var levelAnimObject = engine.CreateObject("LevelAnims", root);
@@ -248,9 +249,7 @@ public sealed class PlayScene
 
     static BoxSprites BoxSpritesOf(SpriteAtlas? atlas, Log log)
     {
-        var closed = atlas?.GetSprite("box_closed");
-        if (atlas is not null && closed is not null)
-            return new BoxSprites(closed, atlas.GetSprite("box_open_1"), atlas.GetSprite("box_open_2"));
+        if (atlas is not null && BoxSprites.FromAtlas(atlas) is { } sprites) return sprites;
         log.Error("Play scene: no box_closed picture; the box is drawn as a plain square");
         var texture = new Texture("box_placeholder", 2, 2);
         return BoxSprites.Single(new Sprite("box_placeholder", texture, new RectF(0, 0, 2, 2), new Vector2(0.5f, 0f), 1f));
