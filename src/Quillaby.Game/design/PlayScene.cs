@@ -71,6 +71,7 @@ public sealed class PlayScene
     public required LayerMaskInstance Masks { get; init; }
     public required LevelScoreStore Scores { get; init; }
     public required GoldFlyGeneratorInstance StarFlight { get; init; }
+    public ParticleAreaForGradeInstance Praise { get; } = new();
     public required CountdownHud Countdown { get; init; }
     public required StarCounterHud Stars { get; init; }
     public required DataManager DataManager { get; init; }
@@ -218,6 +219,7 @@ public sealed class PlayScene
     {
         var log = Engine.Log;
         Updater.addStarEvent.AddListener(StarFlight.AddExtraCoins);
+        Session.onPieceCorrectedEvent.AddListener(Praise.PlayEffect);
         Action<string> analytics = name => { AnalyticsEvents.Add(name); log.Info("Analytics event " + name); };
         Updater.logAnalyticEvent.AddListener(analytics);
         Session.trackingLevelAnalytics.logEvent.AddListener(analytics);

@@ -17,6 +17,10 @@ public sealed class PlayThroughTests
         Assert.Equal(1f, f.Scene.Saved.percentCorrectStickLevel.Value);
         Assert.Equal(1, f.Scene.Saved.winCount.Value);
         Assert.Equal(1, f.Scene.Scores.GetLevelScore(0));
+        // quick placements earned stars: counted on the hud as they came and banked by the win
+        int stars = f.Scene.Saved.currentStarGold.Value;
+        Assert.True(stars > 0);
+        Assert.Equal(stars.ToString(), f.Scene.Stars.Count.Text);
         Assert.Contains("start_level_000", f.Scene.AnalyticsEvents);
         Assert.Contains("end_level_000", f.Scene.AnalyticsEvents);
         Assert.DoesNotContain(f.T.Log.Lines, l => l.Level == Quillaby.Platform.LogLevel.Error);
