@@ -31,7 +31,7 @@ public sealed class PlayOptions
     /// (none to stay), and after a loss before the level starts again.</summary>
     public float? NextLevelAfterWinSeconds = 3f;
     public float? ReloadAfterLossSeconds = 3f;
-    /// <summary>Seeds the saved values' storage folder; the engine's data folder when empty.</summary>
+    /// <summary>The saved values to play with; new ones kept in the engine's data folder when none.</summary>
     public SavedValues? Saved;
 }
 

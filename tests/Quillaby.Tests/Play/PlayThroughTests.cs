@@ -26,3 +26,23 @@ public sealed class PlayThroughTests
         Assert.DoesNotContain(f.T.Log.Lines, l => l.Level == Quillaby.Platform.LogLevel.Error);
     }
 }
+
+public sealed class EveryLevelTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(-1)]
+    public void Every_room_can_be_played_to_the_win(int level)
+    {
+        using var f = new PlayFixture(level: Math.Max(level, 0), tutorial: level < 0);
+        f.PlayToWin();
+        Assert.Equal((GameStatus.Win, 1), (f.Session.Status, f.Wins));
+        Assert.Equal(f.Level.pieces.Count, f.Session.IdPieceCorrected.Count);
+        Assert.DoesNotContain(f.T.Log.Lines, l => l.Level == Quillaby.Platform.LogLevel.Error);
+    }
+}

@@ -248,3 +248,33 @@ public sealed class SessionFlowTests
         Assert.Equal(hints - 1, f.Scene.Saved.currentHintCount.Value);
     }
 }
+
+public sealed class SupportTests
+{
+    [Fact]
+    public void A_piece_standing_on_another_snaps_only_when_released_after_its_support_is_placed()
+    {
+        using var f = new PlayFixture(level: 0);
+        GameComponents.Pieces.PieceView? tv = null, stand = null;
+        while (tv is null)
+        {
+            var v = f.TapBoxForPiece();
+            if (v.PieceId == "tv") tv = v;
+            if (v.PieceId == "tv_stand") stand = v;
+        }
+        Assert.NotNull(stand);
+        Assert.False(tv.IsCanAutoSnapByMagnet);
+
+        f.DragPiece(tv, tv.LocalPositionCorrect);
+        f.T.StepSeconds(1f);
+        Assert.False(tv.IsPutToCorrectedPosition);
+
+        f.PlaceByDrag(stand!);
+        // lying at its place is not enough: the magnet comes on with the next release
+        f.T.StepSeconds(0.5f);
+        Assert.False(tv.IsPutToCorrectedPosition);
+        f.PlaceByDrag(tv);
+        Assert.True(tv.IsPutToCorrectedPosition);
+        Assert.Equal(tv.LocalPositionCorrect, tv.MPosition);
+    }
+}
