@@ -278,3 +278,56 @@ public sealed class SupportTests
         Assert.Equal(tv.LocalPositionCorrect, tv.MPosition);
     }
 }
+
+public sealed class SessionFailureTests
+{
+    [Fact]
+    public void Two_taps_on_the_fridge_before_it_turns_keep_one_transformation()
+    {
+        using var f = new PlayFixture(level: 2);
+        var fridge = f.SpawnUntil("tu_lanh");
+        f.PlaceByDrag(fridge);
+        var grip = f.GripOf(fridge);
+        f.Tap(grip);
+        f.Tap(grip);
+        Assert.Equal(1, f.Session.PendingLoadNextPieceCount);
+        f.T.StepSeconds(1f);
+        Assert.Equal(0, f.Session.PendingLoadNextPieceCount);
+        Assert.Single(f.Active, v => v.PieceId == "tu_lanh_b");
+        Assert.DoesNotContain(f.Active, v => v.PieceId == "tu_lanh");
+    }
+
+    [Fact]
+    public void A_level_without_a_background_is_not_opened_and_the_open_one_stays()
+    {
+        using var f = new PlayFixture(level: 0);
+        var level = f.Level;
+        f.Scene.Instance.OpenLevel(new GameComponents.Level.LevelData { id = "broken", index = 3 });
+        f.T.StepSeconds(1f);
+        Assert.Same(level, f.Session.CurrentLevelData);
+        Assert.Equal(GameStatus.Playing, f.Session.Status);
+        Assert.Contains(f.T.Log.Lines, l => l.Text == "Level broken has no background and cannot be opened");
+    }
+
+    [Fact]
+    public void A_second_finger_does_not_take_the_piece_the_first_one_holds()
+    {
+        using var f = new PlayFixture(level: 0);
+        var first = f.TapBoxForPiece();
+        var second = f.TapBoxForPiece();
+        var script = f.T.Backend.Script;
+        script.TouchDown(1, f.ScreenOf(f.GripOf(first)));
+        f.T.Step();
+        script.TouchDown(2, f.ScreenOf(f.GripOf(second)));
+        f.T.Step();
+        Assert.Same(first, f.Session.PieceViewTouch);
+        Assert.False(second.IsHoldingByTouch);
+        script.TouchUp(2);
+        f.T.Step();
+        Assert.Same(first, f.Session.PieceViewTouch);
+        script.TouchUp(1);
+        f.T.Step();
+        Assert.Null(f.Session.PieceViewTouch);
+        Assert.False(first.IsHoldingByTouch);
+    }
+}
