@@ -9,6 +9,12 @@ public sealed class CommandLine
     public string? Screenshot;
     public string? DataDirectory;
     public string? ContentDirectory;
+    /// <summary>Catalogue index of the level to open at once (developer option).</summary>
+    public int? Level;
+    /// <summary>Opens the tutorial level at once (developer option).</summary>
+    public bool Tutorial;
+    /// <summary>Shows the engine showcase instead of a level.</summary>
+    public bool Showcase;
     public List<string> Unknown { get; } = new();
     public string? Error;
 
@@ -56,6 +62,16 @@ public sealed class CommandLine
                         else c.Error = $"--frames wants a whole number of frames above 0, not '{v}'";
                     }
                     break;
+                case "--level":
+                    var lv = Value();
+                    if (lv is not null)
+                    {
+                        if (int.TryParse(lv, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index)) c.Level = index;
+                        else c.Error = $"--level wants a level index of 0 or more, not '{lv}'";
+                    }
+                    break;
+                case "--tutorial": if (Flag()) c.Tutorial = true; break;
+                case "--showcase": if (Flag()) c.Showcase = true; break;
                 case "--screenshot": c.Screenshot = Value(); break;
                 case "--data-dir": c.DataDirectory = Value(); break;
                 case "--content-dir": c.ContentDirectory = Value(); break;
@@ -67,12 +83,17 @@ public sealed class CommandLine
             // a headless run has nobody to close it, and its frames have no pixels to save
             if (c.Headless && c.Frames is null) c.Error = "--headless needs --frames N";
             else if (c.Headless && c.Screenshot is not null) c.Error = "--screenshot needs the window, not --headless";
+            else if ((c.Level is not null ? 1 : 0) + (c.Tutorial ? 1 : 0) + (c.Showcase ? 1 : 0) > 1)
+                c.Error = "choose one of --level, --tutorial and --showcase";
         }
         return c;
     }
 
     public const string Usage =
-        "usage: Quillaby [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
+        "usage: Quillaby [--level N | --tutorial | --showcase] [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
+        "  --level N          open level N of the catalogue at once (0 when no choice is given)\n" +
+        "  --tutorial         open the tutorial level at once\n" +
+        "  --showcase         show the engine showcase instead of a level\n" +
         "  --headless         run without a window (needs --frames)\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  write the last frame drawn as a PNG on exit\n" +

@@ -28,7 +28,15 @@ public static class Program
     }
 
     /// <summary>Runs the game with parsed options; log lines go to <paramref name="log"/> (a new one when null), standard error and the data folder's log file.</summary>
-    public static int Run(CommandLine options, Log? log = null) => Run(options, log, Quillaby.Game.Design.Showcase.Build);
+    public static int Run(CommandLine options, Log? log = null) => Run(options, log, FirstScene(options));
+
+    /// <summary>The scene the options ask for: the showcase, the tutorial level or a level of the catalogue (0 by default).</summary>
+    internal static Action<Engine> FirstScene(CommandLine options)
+    {
+        if (options.Showcase) return Quillaby.Game.Design.Showcase.Build;
+        var play = new Quillaby.Game.Design.PlayOptions { Tutorial = options.Tutorial, LevelIndex = options.Tutorial ? null : options.Level ?? 0 };
+        return engine => Quillaby.Game.Design.PlayScene.Build(engine, play);
+    }
 
     /// <summary>Runs with another first scene (tests).</summary>
     internal static int Run(CommandLine options, Log? log, Action<Engine> buildScene)

@@ -1,0 +1,206 @@
+using System.Collections;
+using System.Numerics;
+using GameComponents.Level;
+using GameComponents.Pieces;
+using Quillaby.Platform;
+
+namespace GameComponents.Session;
+
+public sealed partial class GameView
+{
+    /// <summary>A piece has arrived at its place, by its own magnet pull or a hint flight.</summary>
+    void PieceOnCorrectPosAction(PieceView pieceView)
+    {
+        var level = _currentLevelData;
+        var piece = pieceView.PieceData;
+        if (level is null || piece is null) return;
+
+        bool isFirst = false;
+        if (!piece.isNextPiece && !_idPieceCorrected.Contains(piece.id))
+        {
+            _idPieceCorrected.Add(piece.id);
+            isFirst = true;
+        }
+
+        hintsView.HideHintPiece(piece.id);
+        shadowsOnWallView.HideShadowOnWall(piece);
+        if (piece.IsHasShadow) ShowShadowOfPiece(piece.idShadow);
+        _innerChildHelper?.UpdateStatusIfInnerChild(piece, true);
+
+        var grade = piece.IsHasParent ? (GradeType)Engine.Random.Next(1, 8)
+            : piece.CanClickAfterCorrected ? GradeType.Bravo : GradeType.Default;
+        var position = pieceView.MPosition;
+        if (isFirst) onPieceCorrectedEvent.Raise(grade, position);
+
+        int count = level.pieces.Count;
+        percentCorrectStickLevel.Value = count == 0 ? 1f : Math.Clamp((float)_idPieceCorrected.Count / count, 0f, 1f);
+
+        if (isFirst) gameViewUpdater.PieceCorrected(cam.Camera, piece, position);
+
+        bool isComplete = !IsBoxStillHasPiece && piecesView.IsAllPiecesCorrected;
+        if (!isComplete) isCanUseHintFeature.Value = IsHasAtLeast1PieceNotYetCorrected;
+
+        if (effectLevelAnimStore.GetPieceEffectById(level.id, piece.id) is { } effect)
+        {
+            levelAnimView.GenEffect(effect, position, piece.Order);
+            pieceView.Inactive();
+        }
+        else
+        {
+            pieceView.CheckLoadCompletedSprite();
+            if (piece.IsHasInnerChildren && _innerChildHelper is not null)
+                CheckShowInnerChildsCorrected(_innerChildHelper.InnerChildIdsCorrectedPos(piece.id), true);
+        }
+
+        if (isComplete) OnWinGame();
+    }
+
+    /// <summary>A piece has finished its flight out of the box.</summary>
+    void PieceReadyPickPosAction(PieceView pieceView)
+    {
+        AddSameGroupPlaces(pieceView);
+        if (!isCanUseHintFeature.Value) isCanUseHintFeature.Value = true;
+    }
+
+    /// <summary>A piece resting on another may snap once its support is in place.</summary>
+    void PieceFingerUpAction(PieceView pieceView)
+    {
+        var piece = pieceView.PieceData;
+        if (piece is null || !piece.IsHasParent || pieceView.IsCanAutoSnapByMagnet) return;
+        if (ParentOfPieceView(piece) is { } parent && (parent.IsPutToCorrectedPosition || parent.IsSnappingByMagnet))
+            pieceView.IsCanAutoSnapByMagnet = true;
+    }
+
+    /// <summary>The view of the piece's support: its parent, or a next piece that turns into the parent.</summary>
+    PieceView? ParentOfPieceView(PieceData piece)
+    {
+        FillActive();
+        for (int i = 0; i < _activeBuffer.Count; i++)
+        {
+            var v = _activeBuffer[i];
+            var shown = v.PieceData;
+            if (shown is null) continue;
+            if (shown.id == piece.idParent) return v;
+            if (shown.isNextPiece && shown.idAfterClick == piece.idParent) return v;
+        }
+        return null;
+    }
+
+    /// <summary>Turns a placed piece into <paramref name="next"/> after <paramref name="delayTime"/>; a repeat of the same pair replaces the pending one.</summary>
+    void LoadNextPieceOfPiece(PieceView previous, PieceData next, float delayTime)
+    {
+        var previousId = previous.PieceId;
+        string key = previousId + "," + next.id;
+        CancelLoadNextPieceRoutine(key);
+        _loadNextPieceRoutines[key] = StartRoutine(LoadNextPieceRoutine(key, previous, previousId, next, delayTime));
+    }
+
+    IEnumerator LoadNextPieceRoutine(string key, PieceView previous, string previousId, PieceData next, float delayTime)
+    {
+        yield return Wait.Seconds(delayTime);
+        _loadNextPieceRoutines.Remove(key);
+        if (_innerChildHelper is not null)
+            CheckShowInnerChildsCorrected(_innerChildHelper.InnerChildIdsCorrectedPos(previousId), false);
+        // the view may have been released and handed to another piece meanwhile
+        if (previous.PieceId == previousId) previous.Inactive();
+        if (piecesView.GetActivePiece(next.id) is null) piecesView.GeneratePieceOnCorrectPos(next);
+    }
+
+    void OnWinGame()
+    {
+        if (_gameStatus != GameStatus.Playing || _currentLevelData is not { } level) return;
+        _gameStatus = GameStatus.Win;
+        gameViewUpdater.OnWin();
+        if (levelScoreStore.GetLevelScore(level.index) <= 0)
+        {
+            levelScoreStore.SetLevelScore(level.index, 1);
+            winCount.AddInt(1);
+        }
+
+        bool turned = false;
+        FillActive();
+        for (int i = 0; i < _activeBuffer.Count; i++)
+        {
+            var view = _activeBuffer[i];
+            if (view.PieceData is not { IsHasInnerChildren: true, CanClickAfterCorrected: true } record) continue;
+            if (level.PieceById(record.idAfterClick) is not { } next) continue;
+            view.PlaySparkEffect();
+            LoadNextPieceOfPiece(view, next, LoadNextPieceDelayByWin);
+            onTapPiece.Raise();
+            turned = true;
+        }
+
+        CancelZoomAndWinRoutine();
+        _zoomAndWinRoutine = StartRoutine(DoZoomCamAndWinTrigger(turned ? WinDelayWithTurnedContainer : WinDelay));
+        trackingLevelAnalytics.TrackEndLevelEventAnalytics();
+    }
+
+    IEnumerator DoZoomCamAndWinTrigger(float delay)
+    {
+        if (delay > 0.01f) yield return Wait.Seconds(delay);
+        _zoomAndWinRoutine = null;
+        cam.ZoomInByWin(_raiseWin);
+    }
+
+    void OnLoseGame()
+    {
+        if (_gameStatus != GameStatus.Playing) return;
+        onGameOver.Raise();
+        _gameStatus = GameStatus.Lose;
+        gameViewUpdater.LogEventGameOverLevel();
+    }
+
+    // ---- hints and hand ----
+
+    /// <summary>Flies one waiting piece home; false when none can go (nothing loose, or only pieces whose support is missing).</summary>
+    public bool DoHint()
+    {
+        if (_gameStatus != GameStatus.Playing) return false;
+        FillActive();
+        for (int i = 0; i < _activeBuffer.Count; i++)
+        {
+            var view = _activeBuffer[i];
+            if (!view.IsReadyButNotYetMoveToCorrectPos || view.IsHoldingByTouch || view.IsMovingToCorrectByHint) continue;
+            if (view.PieceData is not { } piece) continue;
+            if (piece.IsHasParent && ParentOfPieceView(piece) is not { IsPutToCorrectedPosition: true }) continue;
+            hintsView.HideHintPiece(piece.id);
+            view.MoveToCorrectPositionByHint(_moveCorrectPieceByHintCompleted);
+            return true;
+        }
+        return false;
+    }
+
+    public void ShowHintOfPiece(string idPiece) => hintsView.ShowHintPiece(idPiece);
+
+    public void ShowHandHelpOfPiece(string idPiece)
+    {
+        if (piecesView.GetActivePiece(idPiece) is { } view) handView.ShowHelp(view.MPosition, view.LocalPositionCorrect);
+    }
+
+    public void MoveCorrectPieceByHintCompleted() => CheckForMoveBoxIfPieceOverlap();
+
+    // ---- box ----
+
+    public void SetupBoxView()
+    {
+        if (_currentLevelData is not { } level) return;
+        zoomCamera.Setup(level.size);
+        Feed.SetupBoxView();
+    }
+
+    void IdleBoxActionOnChanged()
+    {
+        shadowsOnWallView.ShowShadowsOnWall(_currentLevelData?.pieces);
+        trackingLevelAnalytics.TrackStartLevelEventAnalytics();
+    }
+
+    public void GeneratePiece(PieceData piece, Vector2 localTargetPos) =>
+        piecesView.GeneratePiece(piece, boxView.MPosGeneratePiece, localTargetPos);
+
+    public bool IsTapToBox(Vector2 worldPoint) => Feed.IsTapToBox(worldPoint);
+
+    public bool IsPositionCanMoveBox(Vector2 point, out Vector2 clampedPoint) =>
+        Box.BoxFeed.IsPositionCanMoveBox(point, PlayArea().ToRect(), out clampedPoint);
+
+    public void CheckForMoveBoxIfPieceOverlap() => Feed.CheckForMoveBoxIfPieceOverlap();
+}

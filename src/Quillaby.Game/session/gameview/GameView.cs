@@ -1,0 +1,313 @@
+using System.Collections;
+using System.Numerics;
+using GameComponents.Analytics;
+using GameComponents.Box;
+using GameComponents.Cameras;
+using GameComponents.Hand;
+using GameComponents.Hints;
+using GameComponents.Inner;
+using GameComponents.Level;
+using GameComponents.LevelAnim;
+using GameComponents.Pieces;
+using GameComponents.Progress;
+using GameComponents.Room;
+using GameComponents.Timer;
+using Packs.DataManager;
+using Quillaby.Platform;
+using Quillaby.Platform.Physics;
+
+namespace GameComponents.Session;
+
+/// <summary>
+/// One play of one level: opens it into the room, drives the box, routes every touch to a piece or the box, hears
+/// the pieces' reports, decides the win and the loss and tells the rest of the game through its events.
+/// </summary>
+public sealed partial class GameView : Component
+{
+    public const float OpenLevelDelay = 0.75f;
+    public const float LoadNextPieceDelayByTap = 0.25f;
+    public const float LoadNextPieceDelayByWin = 0.5f;
+    public const float WinDelayWithTurnedContainer = 2.5f;
+    public const float WinDelay = 1.25f;
+    const int QuerySlots = 10;
+
+    public GameViewInstance gameViewInstance = null!;
+    public GameViewUpdater gameViewUpdater = null!;
+    public LayerMaskInstance layerMaskIns = null!;
+    public GameObject mTransform = null!;
+    public GameViewCamera cam = null!;
+    public ZoomAndDragCamera zoomCamera = null!;
+    public BoxView3 boxView = null!;
+    public RoomBgView roomBgView = null!;
+    public HintsView hintsView = null!;
+    public ShadowsView shadowsView = null!;
+    public PiecesView piecesView = null!;
+    public HandView handView = null!;
+    public ShadowsOnWallView shadowsOnWallView = null!;
+    public EffectLevelAnimStore effectLevelAnimStore = new();
+    public LevelAnimView levelAnimView = null!;
+    public LevelScoreStore levelScoreStore = null!;
+    public SavedDataIntObject winCount = null!;
+    public SavedDataIntObject indexLevelPlaying = null!;
+    public SavedDataBoolObject isCanUseHintFeature = null!;
+    public SavedDataFloatObject percentCorrectStickLevel = null!;
+    public TimerObject timerObject = null!;
+    public TrackingLevelAnalytics trackingLevelAnalytics = new();
+
+    public GameEvent startLoadLevel = new("startLoadLevel");
+    public GameEvent<LevelData> onGeneratedLevel = new("onGeneratedLevel");
+    public GameEvent onTapPiece = new("onTapPiece");
+    public GameEvent<GradeType, Vector2> onTapLoadNextPieceEvent = new("onTapLoadNextPieceEvent");
+    public GameEvent<GradeType, Vector2> onPieceCorrectedEvent = new("onPieceCorrectedEvent");
+    public GameEvent onWin = new("onWin");
+    public GameEvent onGameOver = new("onGameOver");
+    public GameEvent onTriggerCloseLevel = new("onTriggerCloseLevel");
+
+    LevelData? _currentLevelData;
+    readonly List<string> _idPieceCorrected = new();
+    Routine? _openLevelRoutine;
+    GameStatus _gameStatus;
+    InnerChildHelper? _innerChildHelper;
+    Routine? _zoomAndWinRoutine;
+    PieceView? _pieceViewTouch;
+    // The finger that holds the piece or drags the box; other fingers (a pinch) leave the puzzle alone.
+    int _touchFingerIndex = -1;
+    Vector2 _lastTouchPos;
+    readonly Dictionary<string, Routine> _loadNextPieceRoutines = new(StringComparer.Ordinal);
+    readonly Collider2D[] _resultPiecesTap = new Collider2D[QuerySlots];
+    readonly List<PieceView> _activeBuffer = new();
+    BoxFeed? _boxFeed;
+
+    readonly Action<PieceView> _pieceOnCorrectPos, _pieceReadyPickPos, _pieceFingerUp;
+    readonly Action<PieceView, string> _onCanAtBySameGroupId;
+    readonly Action _setupBoxView, _raiseWin, _moveCorrectPieceByHintCompleted;
+
+    public GameView()
+    {
+        _pieceOnCorrectPos = PieceOnCorrectPosAction;
+        _pieceReadyPickPos = PieceReadyPickPosAction;
+        _pieceFingerUp = PieceFingerUpAction;
+        _onCanAtBySameGroupId = OnCanAtBySameGroupIdAction;
+        _setupBoxView = SetupBoxView;
+        _raiseWin = () => onWin.Raise();
+        _moveCorrectPieceByHintCompleted = MoveCorrectPieceByHintCompleted;
+    }
+
+    public LevelData? CurrentLevelData => _currentLevelData;
+    public GameStatus Status => _gameStatus;
+    public bool IsLevelGenerating => _gameStatus == GameStatus.Generating;
+    public bool GeneratedLevel => _currentLevelData is not null && _gameStatus == GameStatus.Playing;
+    public bool IsBoxStillHasPiece => Feed.IsBoxStillHasPiece;
+    public GameObject MTransform => mTransform;
+    public InnerChildHelper? InnerChildHelper => _innerChildHelper;
+    public IReadOnlyList<string> IdPieceSpawned => Feed.IdPieceSpawned;
+    public IReadOnlyList<string> IdPieceCorrected => _idPieceCorrected;
+    public PieceView? PieceViewTouch => _pieceViewTouch;
+    public bool IsOpeningLevel => _openLevelRoutine is { IsRunning: true };
+    public bool IsZoomAndWinPending => _zoomAndWinRoutine is { IsRunning: true };
+    public int PendingLoadNextPieceCount => _loadNextPieceRoutines.Count;
+    public BoxFeed Feed => _boxFeed ??= MakeFeed();
+
+    public bool IsHasAtLeast1PieceNotYetCorrected
+    {
+        get
+        {
+            FillActive();
+            for (int i = 0; i < _activeBuffer.Count; i++)
+                if (_activeBuffer[i].IsReadyButNotYetMoveToCorrectPos) return true;
+            return false;
+        }
+    }
+
+    protected override void Awake()
+    {
+        mTransform ??= GameObject;
+        var log = Log;
+        startLoadLevel.Log ??= log; onGeneratedLevel.Log ??= log; onTapPiece.Log ??= log;
+        onTapLoadNextPieceEvent.Log ??= log; onPieceCorrectedEvent.Log ??= log; onWin.Log ??= log;
+        onGameOver.Log ??= log; onTriggerCloseLevel.Log ??= log;
+        trackingLevelAnalytics.logEvent.Log ??= log;
+    }
+
+    protected override void OnEnable()
+    {
+        if (gameViewInstance is not null) gameViewInstance.Instance = this;
+    }
+
+    BoxFeed MakeFeed() => new(boxView, Engine.Physics, layerMaskIns.BoxMask)
+    {
+        generatePiece = GeneratePiece,
+        isPieceReadyForPick = IsColliderOfReadyPiece,
+        onBoxIdle = IdleBoxActionOnChanged,
+    };
+
+    // ---- opening and closing ----
+
+    public void OpenLevel(LevelData levelData)
+    {
+        CancelOpenLevelRoutine();
+        CancelZoomAndWinRoutine();
+        CancelLoadNextPieceRoutines();
+        if (levelData is null) { Log.Warning("GameView.OpenLevel without a level"); return; }
+        _openLevelRoutine = StartRoutine(OpenLevelRoutine(levelData));
+    }
+
+    IEnumerator OpenLevelRoutine(LevelData levelData)
+    {
+        yield return Wait.Frame;
+        startLoadLevel.Raise();
+        yield return Wait.Seconds(OpenLevelDelay);
+        _openLevelRoutine = null;
+        OpenLevelNow(levelData);
+    }
+
+    void OpenLevelNow(LevelData levelData)
+    {
+        if (levelData.background is null)
+        {
+            Log.Error($"Level {levelData.id} has no background and cannot be opened");
+            return;
+        }
+        indexLevelPlaying.Value = levelData.index;
+        isCanUseHintFeature.Value = false;
+        percentCorrectStickLevel.Value = 0f;
+        ReleaseTouch();
+
+        _innerChildHelper = new InnerChildHelper(levelData);
+        _currentLevelData = levelData;
+        // the box part: nothing has left it, it has not moved away, hidden until the framing arrives
+        Feed.OpenLevel(levelData);
+
+        roomBgView.ShowRoomBg(levelData.background);
+
+        handView.Inactive();
+        shadowsOnWallView.Clear();
+        levelAnimView.Clear();
+        piecesView.Clear();
+        zoomCamera.Clear();
+
+        piecesView.PieceOnCorrectPosAction = _pieceOnCorrectPos;
+        piecesView.PieceReadyPickPosAction = _pieceReadyPickPos;
+        piecesView.PieceFingerUpAction = _pieceFingerUp;
+        piecesView.OnCanAtBySameGroupIdAction = _onCanAtBySameGroupId;
+
+        shadowsView.Clear();
+        hintsView.Setup(levelData);
+
+        _idPieceCorrected.Clear();
+
+        cam.Setup(levelData.background.LocalPositionCorrect, levelData.size, _setupBoxView);
+
+        _gameStatus = GameStatus.Playing;
+
+        timerObject.SetMaxTime(levelData.time);
+        timerObject.ResetTimer();
+
+        gameViewUpdater.OpenLevel(levelData);
+        onGeneratedLevel.Raise(levelData);
+        trackingLevelAnalytics.Setup(levelData.index);
+    }
+
+    public void CloseLevel()
+    {
+        CancelOpenLevelRoutine();
+        CancelLoadNextPieceRoutines();
+        CancelZoomAndWinRoutine();
+        ReleaseTouch();
+        levelAnimView.Clear();
+        piecesView.Clear();
+        shadowsOnWallView.Clear();
+        roomBgView.Clear();
+        zoomCamera.Clear();
+        handView.Inactive();
+        timerObject.Pause();
+        percentCorrectStickLevel.Value = 0f;
+        isCanUseHintFeature.Value = false;
+        piecesView.PieceOnCorrectPosAction = null;
+        piecesView.PieceReadyPickPosAction = null;
+        piecesView.PieceFingerUpAction = null;
+        piecesView.OnCanAtBySameGroupIdAction = null;
+        // clears the five box reports, hides the box and forgets what left it
+        Feed.CloseLevel();
+        shadowsView.Clear();
+        hintsView.Clear();
+        _gameStatus = GameStatus.None;
+        _currentLevelData?.ClearSprites();
+        _idPieceCorrected.Clear();
+        onTriggerCloseLevel.Raise();
+    }
+
+    void ReleaseTouch()
+    {
+        var held = _pieceViewTouch;
+        _pieceViewTouch = null;
+        _touchFingerIndex = -1;
+        Feed.ForgetFinger();
+        // a piece still held must not stay lifted when the board is rebuilt under it
+        if (held is not null && held.IsHoldingByTouch && held.PieceData is not null) held.TapTrigger(false);
+    }
+
+    public void GameOverByTimeUp() => OnLoseGame();
+
+    public void ExTraTime(int extraTime)
+    {
+        timerObject.SetMaxTime(extraTime);
+        timerObject.ResetTimer();
+        _gameStatus = GameStatus.Playing;
+    }
+
+    public void SetupCamera() => cam.SetStackCamera();
+
+    public void SwitchZoom()
+    {
+        if (_gameStatus != GameStatus.Playing) return;
+        zoomCamera.SwitchZoom();
+    }
+
+    public void ShowShadowOfPiece(string shadowPieceId)
+    {
+        var shadows = _currentLevelData?.shadowPieces;
+        if (shadows is null) return;
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            if (shadows[i].id != shadowPieceId) continue;
+            shadowsView.ShowShadowPiece(shadows[i]);
+            return;
+        }
+    }
+
+    // ---- routines ----
+
+    void CancelOpenLevelRoutine()
+    {
+        _openLevelRoutine?.Stop();
+        _openLevelRoutine = null;
+    }
+
+    void CancelZoomAndWinRoutine()
+    {
+        _zoomAndWinRoutine?.Stop();
+        _zoomAndWinRoutine = null;
+    }
+
+    void CancelLoadNextPieceRoutine(string key)
+    {
+        if (!_loadNextPieceRoutines.Remove(key, out var routine)) return;
+        routine.Stop();
+    }
+
+    void CancelLoadNextPieceRoutines()
+    {
+        foreach (var routine in _loadNextPieceRoutines.Values) routine.Stop();
+        _loadNextPieceRoutines.Clear();
+    }
+
+    void FillActive()
+    {
+        _activeBuffer.Clear();
+        piecesView.FillPiecesActive(_activeBuffer);
+    }
+
+    bool IsColliderOfReadyPiece(Collider2D collider) =>
+        collider.GameObject.GetComponent<PieceView>() is { IsReadyForPick: true, PieceData: not null };
+}
