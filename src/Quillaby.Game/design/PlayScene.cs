@@ -9,7 +9,7 @@ using GameComponents.LevelAnim;
 using GameComponents.Pieces;
 using GameComponents.Progress;
 using GameComponents.Rating;
-using GameComponents.Reward;
+using GameComponents.Rewards;
 using GameComponents.Room;
 using GameComponents.Session;
 using GameComponents.Timer;
@@ -192,7 +192,8 @@ public sealed class PlayScene
         fingers.onFingerUpDate.AddListener(session.HandleFingerUpdate);
         fingers.onFingerUp.AddListener(session.HandleFingerUp);
 
-        var starFlight = new GoldFlyGeneratorInstance();
+        var starFlight = new GoldFlyGeneratorInstance(engine.Log) { uiCameraInstance = new UiCameraInstance { Instance = uiCamera } };
+        GoldFlyGenerator.Build(canvasObject, starFlight, puzzle?.GetSprite("star"));
         var countdown = CountdownHud.Build(canvasObject, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp, font: font);
         var stars = StarCounterHud.Build(canvasObject, saved.starGold, starFlight, puzzle?.GetSprite("star"), font);
         // white text is lost on the cream wall and backdrop
@@ -207,6 +208,7 @@ public sealed class PlayScene
             Canvas = canvas, Fingers = fingers, Masks = masks, Scores = scores, StarFlight = starFlight,
             Countdown = countdown, Stars = stars, DataManager = dataManager, Keys = keys,
         };
+        PraiseBurstBuilder.Build(root, scene.Praise, puzzle);
         // the interface camera draws over the game camera from the first frame, before any framing
         instance.SetupCamera();
         scene.Connect(options);

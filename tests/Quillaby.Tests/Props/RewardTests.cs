@@ -1,3 +1,4 @@
+using GameComponents.Session;
 using System.Numerics;
 using GameComponents.Rewards;
 using Packs.ObjectPool;

@@ -49,7 +49,7 @@ public sealed class WindowTests : IDisposable
     {
         if (!HasDisplay()) return;
         var shot = Path.Combine(_dir, "shots", "showcase.png");
-        int status = Program.Run(CommandLine.Parse(["--frames", "20", "--screenshot", shot, "--data-dir", _dir]));
+        int status = Program.Run(CommandLine.Parse(["--showcase", "--frames", "20", "--screenshot", shot, "--data-dir", _dir]));
         Assert.Equal(Program.Ok, status);
 
         var image = RL.LoadImage(shot);

@@ -1,3 +1,4 @@
+using GameComponents.Session;
 using System.Numerics;
 using Quillaby.Platform;
 using Quillaby.Platform.Animation;

@@ -170,7 +170,7 @@ public sealed partial class GameView
         return false;
     }
 
-    public void ShowHintOfPiece(string idPiece) => hintsView.ShowHintPiece(idPiece);
+    public void ShowHintOfPiece(string idPiece) => hintsView.ShowHintPiece(_currentLevelData?.PieceById(idPiece), 0);
 
     public void ShowHandHelpOfPiece(string idPiece)
     {
