@@ -118,6 +118,10 @@ public sealed class PlayScene
             cam = gameCamera, pieceMask = masks.PieceMask, boxMask = masks.BoxMask, isCurrentZoomIn = saved.isCurrentZoomIn,
         });
         var uiCamera = engine.CreateObject("UICamera").AddComponent(new Camera { IsOverlay = true, CullingMask = 1 << UiLayer, OrthographicSize = 4.8f });
+        // on a wide window the play stays a portrait column with the backdrop at its sides
+        var portrait = camObject.AddComponent<PortraitViewport>();
+        portrait.cameras.Add(gameCamera);
+        portrait.cameras.Add(uiCamera);
         var canvasObject = engine.CreateObject("Canvas");
         canvasObject.Layer = UiLayer;
         canvasObject.AddComponent(new CanvasScaler { ReferenceResolution = new Vector2(1080, 1920), MatchWidthOrHeight = 0.5f });
