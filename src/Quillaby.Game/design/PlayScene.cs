@@ -33,6 +33,8 @@ public sealed class PlayOptions
     public float? ReloadAfterLossSeconds = 3f;
     /// <summary>The saved values to play with; new ones kept in the engine's data folder when none.</summary>
     public SavedValues? Saved;
+    /// <summary>The widest shape (width over height) the play keeps on a wide window; the rest is backdrop.</summary>
+    public float MaxAspect = 3f / 4f;
 }
 
 /// <summary>
@@ -119,7 +121,7 @@ public sealed class PlayScene
         });
         var uiCamera = engine.CreateObject("UICamera").AddComponent(new Camera { IsOverlay = true, CullingMask = 1 << UiLayer, OrthographicSize = 4.8f });
         // on a wide window the play stays a portrait column with the backdrop at its sides
-        var portrait = camObject.AddComponent<PortraitViewport>();
+        var portrait = camObject.AddComponent(new PortraitViewport { maxAspect = options.MaxAspect });
         portrait.cameras.Add(gameCamera);
         portrait.cameras.Add(uiCamera);
         var canvasObject = engine.CreateObject("Canvas");

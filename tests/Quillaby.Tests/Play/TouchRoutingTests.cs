@@ -64,13 +64,13 @@ public sealed class TouchRoutingTests
         Assert.Empty(f.Session.IdPieceSpawned);
     }
 
-    // On a square screen the room's top wall lies above the play area, so the wall clock's place is outside it.
+    // On a square view the room's top wall lies above the play area, so the wall clock's place is outside it.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_piece_dropped_above_the_play_area_snaps_when_near_its_place_and_is_pulled_back_otherwise(bool nearPlace)
     {
-        using var f = new PlayFixture(level: 2, width: 800, height: 800);
+        using var f = new PlayFixture(level: 2, width: 800, height: 800, maxAspect: 1f);
         var clock = f.TapBoxForPiece();
         Assert.Equal("wall_clock", clock.PieceId);
         var area = f.Session.PlayArea();
