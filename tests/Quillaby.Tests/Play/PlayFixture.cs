@@ -25,7 +25,7 @@ public sealed class PlayFixture : IDisposable
         T = new TestEngine(width, height, contentDirectory: Quillaby.Platform.AppFacts.FindContentDirectory());
         Scene = PlayScene.Build(T.Engine, new PlayOptions
         {
-            LevelIndex = tutorial ? null : level, Tutorial = tutorial, NextLevelAfterWinSeconds = null, ReloadAfterLossSeconds = null,
+            LevelIndex = tutorial ? null : level, Tutorial = tutorial, ReopenAfterWinSeconds = null,
         });
         Session.onPieceCorrectedEvent.AddListener((g, p) => Corrected.Add((g, p)));
         Session.onWin.AddListener(() => Wins++);
