@@ -211,8 +211,10 @@ public sealed class PlayScene
         // white text is lost on the cream wall and backdrop
         countdown.Label.Color = Ink;
         stars.Count.Color = Ink;
+        var disc = PlaySceneArt.Disc(engine);
+        // in the corner below the room, clear of the box and of the pieces landing in front of it
         var hintButton = HintButtonHud.Build(canvasObject, saved.currentHintCount, saved.isCanUseHintFeature,
-            doHint: () => instance.DoHint(), font: font);
+            doHint: () => instance.DoHint(), buttonSprite: disc, badgeSprite: disc, font: font, bottom: 36, right: 36);
         var timeUp = TimeUpPanel.Build(canvasObject, instance.ExTraTime, font);
         var keys = managers.AddComponent(new PlaySceneKeys { gameViewInstance = instance, hintButton = hintButton.Caller });
 

@@ -20,12 +20,12 @@ public sealed class PlayFixture : IDisposable
     public readonly List<(GradeType Grade, Vector2 Position)> Corrected = new();
     public int Wins, Losses, Taps, Closes;
 
-    public PlayFixture(int level = 0, bool tutorial = false, int width = 540, int height = 960)
+    public PlayFixture(int level = 0, bool tutorial = false, int width = 540, int height = 960, float? reopenAfterWin = null)
     {
         T = new TestEngine(width, height, contentDirectory: Quillaby.Platform.AppFacts.FindContentDirectory());
         Scene = PlayScene.Build(T.Engine, new PlayOptions
         {
-            LevelIndex = tutorial ? null : level, Tutorial = tutorial, ReopenAfterWinSeconds = null,
+            LevelIndex = tutorial ? null : level, Tutorial = tutorial, ReopenAfterWinSeconds = reopenAfterWin,
         });
         Session.onPieceCorrectedEvent.AddListener((g, p) => Corrected.Add((g, p)));
         Session.onWin.AddListener(() => Wins++);
