@@ -33,23 +33,30 @@ public sealed class PlayScreenshots
         run.Until(() => scene.Session.GeneratedLevel && scene.Box.IsBoxSetupCompleted, 900);
         run.Frames(30);
         run.Shot("start");
-        bool propShot = false, praiseShot = false;
-        for (int move = 0; move < 80 && scene.Session.Status == GameStatus.Playing; move++)
+        bool propShot = false;
+        int praiseShots = 0;
+        for (int move = 0; move < 80 && scene.Session.Status == GameStatus.Playing && scene.Session.IdPieceSpawned.Count < scene.Session.CurrentLevelData!.pieces.Count - 1; move++)
         {
             var view = run.TakeFromBox();
             if (view is null) break;
             var piece = view.PieceData!;
             bool placeable = !piece.IsHasParent || scene.Session.piecesView.GetActivePiece(piece.idParent) is { IsPutToCorrectedPosition: true };
             if (!placeable) continue;
-            run.Drag(view.MPosition, view.LocalPositionCorrect);
+            var grip = run.GripOf(view);
+            run.Drag(grip, view.LocalPositionCorrect + (grip - view.MPosition));
             run.Frames(12);
-            if (!praiseShot && move >= 2) { run.Shot("praise"); praiseShot = true; }
-            if (view.PieceId == prop || piece.id == prop)
+            run.Note($"{view.PieceId}: at {view.MPosition} target {view.LocalPositionCorrect} placed {view.IsPutToCorrectedPosition} snapping {view.IsSnappingByMagnet}");
+            // a praise word comes with a piece that stands on another or opens when tapped
+            if (praiseShots < 3 && (piece.IsHasParent || piece.CanClickAfterCorrected) && view.IsPutToCorrectedPosition)
+            {
+                run.Frames(praiseShots * 4);
+                run.Shot((propShot ? "prop-praise-" : "praise-") + praiseShots++);
+            }
+            if (!propShot && (view.PieceId == prop || piece.id == prop))
             {
                 run.Frames(90);
                 run.Shot("prop");
                 propShot = true;
-                break;
             }
             run.Until(() => !view.IsSnappingByMagnet, 120);
         }
@@ -78,6 +85,9 @@ public sealed class PlayScreenshots
             for (int i = 0; i < max && !condition(); i++) Frames(1);
         }
 
+        public readonly List<string> Notes = new();
+        public void Note(string text) { Notes.Add(text); File.WriteAllLines(prefix + "-notes.txt", Notes); }
+
         public void Shot(string name) => mouse.SaveScreenshot(prefix + "-" + name + ".png");
 
         Vector2 Window(Vector2 world)
@@ -93,6 +103,21 @@ public sealed class PlayScreenshots
             mouse.Left = false; Frames(2);
         }
 
+        /// <summary>A point where the piece is the top one: its centre, or inside its touch polygon.</summary>
+        public Vector2 GripOf(GameComponents.Pieces.PieceView view)
+        {
+            var centre = view.MPosition;
+            if (ReferenceEquals(scene.Session.GetTopPieceAtPoint(centre), view)) return centre;
+            var points = view.polygon.Points.ToArray();
+            foreach (float t in new[] { 0.8f, 0.6f, 0.4f, 0.9f })
+                for (int i = 0; i < points.Length; i++)
+                {
+                    var p = Vector2.Lerp(centre, view.MTransform.TransformPoint(points[i]), t);
+                    if (ReferenceEquals(scene.Session.GetTopPieceAtPoint(p), view)) return p;
+                }
+            return centre;
+        }
+
         public GameComponents.Pieces.PieceView? TakeFromBox()
         {
             var session = scene.Session;
@@ -106,6 +131,7 @@ public sealed class PlayScreenshots
             var view = session.piecesView.GetActivePiece(session.IdPieceSpawned[^1]);
             if (view is null) return null;
             Until(() => view.IsReadyForPick, 120);
+            Frames(20);
             return view;
         }
     }
