@@ -98,6 +98,11 @@ public sealed class PlayWiringTests
     [InlineData(0, "robot_vacuum", typeof(Vaccuum))]
     [InlineData(1, "air_conditioner", typeof(AirConditionAnimation))]
     [InlineData(1, "rabbit", typeof(RabbitAnimation))]
+    [InlineData(2, "3_lo", typeof(KitChenAnimation))]
+    [InlineData(3, "skeleton", typeof(SkeletonIdleAnim))]
+    [InlineData(4, "mascot", typeof(MascotAnimation))]
+    [InlineData(5, "eating_kid", typeof(EatingAnim))]
+    [InlineData(6, "cat", typeof(Cat06Animation))]
     public void A_prop_animation_takes_its_piece_s_place_when_it_is_placed(int level, string pieceId, Type kind)
     {
         using var f = new PlayFixture(level: level);
