@@ -36,6 +36,33 @@ public sealed class PlayWiringTests
     }
 
     [Fact]
+    public void With_only_a_closed_fridge_s_content_waiting_the_hint_points_the_hand_at_the_fridge_once()
+    {
+        using var f = new PlayFixture(level: 2);
+        var count = f.Scene.Saved.currentHintCount;
+        var fridge = f.SpawnUntil("tu_lanh");
+        f.PlaceByDrag(fridge);
+        var yoghurt = f.SpawnUntil("sua_chua_tulanh");
+        // everything else that is out stands in its place, so the yoghurt is the only piece waiting
+        foreach (var v in f.Active)
+            if (!ReferenceEquals(v, yoghurt) && v.IsReadyButNotYetMoveToCorrectPos) f.PlaceByDrag(v);
+        int before = count.Value;
+
+        Press(f);
+        Assert.Equal(before - 1, count.Value);
+        Assert.True(f.Scene.Hand.IsShowing);
+        Assert.False(f.Scene.Hand.IsDragGesture);
+        Assert.Equal(fridge.MPosition, f.Scene.Hand.StartLastPos);
+        Assert.False(yoghurt.IsMovingToCorrectByHint);
+
+        // the same suggestion again is free; the tap on the fridge takes the hand away
+        Press(f);
+        Assert.Equal(before - 1, count.Value);
+        f.Tap(f.GripOf(fridge));
+        Assert.False(f.Scene.Hand.IsShowing);
+    }
+
+    [Fact]
     public void A_hint_that_finds_nothing_to_do_costs_nothing()
     {
         using var f = new PlayFixture(level: 0);
