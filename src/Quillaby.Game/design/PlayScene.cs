@@ -206,7 +206,8 @@ public sealed class PlayScene
 
         var starFlight = new GoldFlyGeneratorInstance(engine.Log) { uiCameraInstance = new UiCameraInstance { Instance = uiCamera } };
         GoldFlyGenerator.Build(canvasObject, starFlight, puzzle?.GetSprite("star"));
-        var countdown = CountdownHud.Build(canvasObject, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp, font: font);
+        // high enough that the bar clears the top of the tallest rooms
+        var countdown = CountdownHud.Build(canvasObject, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp, font: font, top: 116);
         var stars = StarCounterHud.Build(canvasObject, saved.starGold, starFlight, puzzle?.GetSprite("star"), font);
         // white text is lost on the cream wall and backdrop
         countdown.Label.Color = Ink;
