@@ -63,6 +63,25 @@ public sealed class PlayWiringTests
     }
 
     [Fact]
+    public void A_piece_held_by_one_finger_and_flown_by_a_hint_is_let_go_and_lands()
+    {
+        using var f = new PlayFixture(level: 0);
+        var view = f.TapBoxForPiece();
+        var grip = f.GripOf(view);
+        f.Down(grip);
+        Assert.Same(view, f.Session.PieceViewTouch);
+        Press(f);
+        Assert.True(view.IsMovingToCorrectByHint);
+        // the finger goes on moving away and lets go while the piece flies
+        for (int i = 1; i <= 4; i++) f.Move(grip + new Vector2(-0.3f * i, -0.3f * i));
+        f.Up();
+        f.T.StepUntil(() => view.IsPutToCorrectedPosition, 200);
+        Assert.Equal(view.LocalPositionCorrect, view.MPosition);
+        Assert.Null(f.Session.PieceViewTouch);
+        Assert.False(view.IsHoldingByTouch);
+    }
+
+    [Fact]
     public void A_hint_that_finds_nothing_to_do_costs_nothing()
     {
         using var f = new PlayFixture(level: 0);
