@@ -70,6 +70,11 @@ public sealed class PlayScreenshots
         scene.Timer.UpdateTime(scene.Timer.CurrentTimeSecond + 1);
         run.Frames(10);
         run.Shot("timeup");
+        // the extra time resumes play; with no hints left the button offers an advertisement
+        scene.TimeUp.Button.Click();
+        scene.Saved.currentHintCount.Value = 0;
+        run.Frames(70);
+        run.Shot("resumed-no-hints");
         engine.ReportPause(true);
     }
 
