@@ -27,10 +27,9 @@ public sealed class PlayOptions
     public int? LevelIndex = 0;
     /// <summary>Opens the tutorial level instead of <see cref="LevelIndex"/>.</summary>
     public bool Tutorial;
-    /// <summary>Until the win and game-over screens exist: seconds after a win before the next level opens
-    /// (none to stay), and after a loss before the level starts again.</summary>
-    public float? NextLevelAfterWinSeconds = 3f;
-    public float? ReloadAfterLossSeconds = 3f;
+    /// <summary>Until the win screen exists: seconds the widened room stays after a win before the same level opens
+    /// again (none to stay). A loss waits for the time-up message's button.</summary>
+    public float? ReopenAfterWinSeconds = 3f;
     /// <summary>The saved values to play with; new ones kept in the engine's data folder when none.</summary>
     public SavedValues? Saved;
     /// <summary>The widest shape (width over height) the play keeps on a wide window; the rest is backdrop.</summary>
@@ -40,7 +39,8 @@ public sealed class PlayOptions
 /// <summary>
 /// The play screen: the session with its room containers and pools, the box, the game camera with its framing and
 /// zoom, the interface camera and canvas with the countdown and the star counter, the physics layers, the finger
-/// events and the design-time connections between them.
+/// events, the hint button with its markers and hand guide, the living props, the reward feedback and the
+/// design-time connections between them.
 /// </summary>
 public sealed class PlayScene
 {
@@ -76,6 +76,11 @@ public sealed class PlayScene
     public ParticleAreaForGradeInstance Praise { get; } = new();
     public required CountdownHud Countdown { get; init; }
     public required StarCounterHud Stars { get; init; }
+    public required HintButtonHud HintButton { get; init; }
+    public required TimeUpPanel TimeUp { get; init; }
+    public required HintsView Hints { get; init; }
+    public required HandView Hand { get; init; }
+    public required LevelAnimView LevelAnim { get; init; }
     public required DataManager DataManager { get; init; }
     public required PlaySceneKeys Keys { get; init; }
     /// <summary>Every analytics event name raised, in order (a stand-in for the analytics service).</summary>
@@ -142,10 +147,18 @@ public sealed class PlayScene
         });
         var boxSprites = BoxSpritesOf(puzzle, log);
         var box = BoxViewBuilder.Build(engine, root, boxSprites, BoxLayer, puzzle is null ? null : BoxLayout.Default);
-        var hints = engine.CreateObject("Hints", root).AddComponent<HintsView>();
-        var hand = engine.CreateObject("Hand", root).AddComponent<HandView>();
+        var hintsObject = engine.CreateObject("Hints", root);
+        var hints = hintsObject.AddComponent(new HintsView
+        {
+            mTf = hintsObject,
+            template = PieceHintViewTemplate.Create(engine, SpriteOf(puzzle, PieceHintViewTemplate.SparkleSpriteName, log),
+                SpriteOf(puzzle, PieceHintViewTemplate.RingSpriteName, log)),
+        });
+        var hand = HandViewBuilder.Build(root, SpriteOf(puzzle, HandViewBuilder.HandSpriteName, log));
+        var levelPack = new LevelDataObject(engine) { idsLevelByIndex = new List<string>(LevelIds) };
         var levelAnimObject = engine.CreateObject("LevelAnims", root);
-        var levelAnim = levelAnimObject.AddComponent(new LevelAnimView { mTfTransform = levelAnimObject });
+        // the props draw from the open level's atlas, which the catalogue already holds
+        var levelAnim = levelAnimObject.AddComponent(new LevelAnimView { mTfTransform = levelAnimObject, atlasSource = levelPack.HeldAtlas });
 
         var scores = new LevelScoreStore(new InterfaceObject<IDataStorage>(saved.gameData, log));
         var updater = root.AddComponent(new GameViewUpdater
@@ -158,7 +171,6 @@ public sealed class PlayScene
             starGoldCanEarnPlaying = saved.starGoldCanEarnPlaying,
         });
         var timer = new TimerObject(log);
-        var levelPack = new LevelDataObject(engine) { idsLevelByIndex = new List<string>(LevelIds) };
         var instance = new GameViewInstance
         {
             levelPack = levelPack,
@@ -182,7 +194,7 @@ public sealed class PlayScene
             piecesView = pieces,
             handView = hand,
             shadowsOnWallView = wallMarks,
-            effectLevelAnimStore = new EffectLevelAnimStore(),
+            effectLevelAnimStore = EffectLevelAnimStore.CreateDefault(engine),
             levelAnimView = levelAnim,
             levelScoreStore = scores,
             winCount = saved.winCount,
@@ -200,12 +212,18 @@ public sealed class PlayScene
 
         var starFlight = new GoldFlyGeneratorInstance(engine.Log) { uiCameraInstance = new UiCameraInstance { Instance = uiCamera } };
         GoldFlyGenerator.Build(canvasObject, starFlight, puzzle?.GetSprite("star"));
-        var countdown = CountdownHud.Build(canvasObject, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp, font: font);
+        // high enough that the bar clears the top of the tallest rooms
+        var countdown = CountdownHud.Build(canvasObject, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp, font: font, top: 116);
         var stars = StarCounterHud.Build(canvasObject, saved.starGold, starFlight, puzzle?.GetSprite("star"), font);
         // white text is lost on the cream wall and backdrop
         countdown.Label.Color = Ink;
         stars.Count.Color = Ink;
-        var keys = managers.AddComponent(new PlaySceneKeys { gameViewInstance = instance });
+        var disc = PlaySceneArt.Disc(engine);
+        // in the corner below the room, clear of the box and of the pieces landing in front of it
+        var hintButton = HintButtonHud.Build(canvasObject, saved.currentHintCount, saved.isCanUseHintFeature,
+            doHint: () => instance.DoHint(), buttonSprite: disc, badgeSprite: disc, font: font, bottom: 36, right: 36);
+        var timeUp = TimeUpPanel.Build(canvasObject, instance.ExTraTime, font);
+        var keys = managers.AddComponent(new PlaySceneKeys { gameViewInstance = instance, hintButton = hintButton.Caller });
 
         var scene = new PlayScene
         {
@@ -213,6 +231,7 @@ public sealed class PlayScene
             Timer = timer, Box = box, GameCamera = gameCamera, Framing = framing, Zoom = zoom, UiCamera = uiCamera,
             Canvas = canvas, Fingers = fingers, Masks = masks, Scores = scores, StarFlight = starFlight,
             Countdown = countdown, Stars = stars, DataManager = dataManager, Keys = keys,
+            HintButton = hintButton, TimeUp = timeUp, Hints = hints, Hand = hand, LevelAnim = levelAnim,
         };
         PraiseBurstBuilder.Build(root, scene.Praise, puzzle);
         // the interface camera draws over the game camera from the first frame, before any framing
@@ -234,11 +253,12 @@ public sealed class PlayScene
         Instance.logAnalyticEvent.AddListener(analytics);
         Instance.wonAllLevelEvent.AddListener(() => log.Info("Every level is won"));
         Session.onGameOver.AddListener(() => log.Info("Level lost: the time is up"));
+        Session.onGameOver.AddListener(TimeUp.Show);
+        // a countdown that starts again (a new level, extra time from anywhere) takes the message away
+        Timer.OnStart += TimeUp.Hide;
         Session.onWin.AddListener(() => log.Info("Level won: " + (Session.CurrentLevelData?.id ?? "")));
-        if (options.NextLevelAfterWinSeconds is { } afterWin)
-            Session.onWin.AddListener(() => Keys.After(afterWin, Instance.NextLevelByWinGame));
-        if (options.ReloadAfterLossSeconds is { } afterLoss)
-            Session.onGameOver.AddListener(() => Keys.After(afterLoss, Instance.ReloadCurrentLevel));
+        if (options.ReopenAfterWinSeconds is { } afterWin)
+            Session.onWin.AddListener(() => Keys.After(afterWin, Instance.ReloadCurrentLevel));
     }
 
     void Open(PlayOptions options)
@@ -257,6 +277,14 @@ public sealed class PlayScene
         return o.AddComponent(new TView { mTf = o, template = RoomSpriteView.Template<TItem>(engine, name + "Item", sortingLayer, tint) });
     }
 
+    static Sprite? SpriteOf(SpriteAtlas? atlas, string name, Log log)
+    {
+        if (atlas is null) return null;
+        var sprite = atlas.GetSprite(name);
+        if (sprite is null) log.Warning($"Play scene: no {name} picture in {PuzzleAtlasKey}");
+        return sprite;
+    }
+
     static BoxSprites BoxSpritesOf(SpriteAtlas? atlas, Log log)
     {
         if (atlas is not null && BoxSprites.FromAtlas(atlas) is { } sprites) return sprites;
@@ -267,18 +295,19 @@ public sealed class PlayScene
 }
 
 /// <summary>
-/// Desktop keys of the play screen: Z is the zoom button, H asks for a hint. Also runs the stand-in delays that
-/// follow a win or a loss until their screens exist.
+/// Desktop keys of the play screen: Z is the zoom button, H presses the hint button. Also runs the stand-in delay
+/// that follows a win until its screen exists.
 /// </summary>
 public sealed class PlaySceneKeys : Component
 {
     public GameViewInstance gameViewInstance = null!;
+    public HintViewCaller? hintButton;
 
     protected override void Update()
     {
         var input = Engine.Input;
         if (input.IsKeyPressed(Key.Z)) gameViewInstance.SwitchZoom();
-        if (input.IsKeyPressed(Key.H)) gameViewInstance.DoHint();
+        if (input.IsKeyPressed(Key.H) && hintButton is { IsAllowClick: true }) hintButton.HintTrigger();
     }
 
     public void After(float seconds, Action action) => StartRoutine(Delayed(seconds, action));

@@ -29,10 +29,12 @@ public sealed class HintButtonHud
     /// <param name="doHint">The shared session entry's hint (spends a hint when one was given).</param>
     /// <param name="askAd">Asks for a rewarded advertisement that grants hints; until advertising answers it, the request is logged.</param>
     /// <param name="noInternet">Tells the player there is no connection; logged when not given.</param>
+    /// <param name="badgeSprite">A plain shape the two badges are drawn with in their colours (the advertisement badge
+    /// only without <paramref name="adSprite"/>); square badges without it.</param>
     public static HintButtonHud Build(GameObject parent, SavedDataIntObject currentHintCount, SavedDataBoolObject isCanUseFeature,
         Action? doHint = null, Action? askAd = null, Action? noInternet = null,
         Sprite? buttonSprite = null, Sprite? iconSprite = null, Sprite? adSprite = null, Font? font = null,
-        float bottom = 260, float right = 40)
+        float bottom = 260, float right = 40, Sprite? badgeSprite = null)
     {
         var log = parent.Engine.Log;
         var rootObject = parent.CreateUiChild("HintButton", out var root);
@@ -51,13 +53,13 @@ public sealed class HintButtonHud
             ? iconRect.GameObject.AddComponent(new Image { Sprite = iconSprite, PreserveAspect = true, RaycastTarget = false })
             : iconRect.GameObject.AddComponent(new Label { Font = font, FontSize = 96, Color = Color.White, Text = "?" });
 
-        var countView = Badge(rootObject, "CountView", BadgeColor, null, out var countRect);
+        var countView = Badge(rootObject, "CountView", BadgeColor, badgeSprite, true, out var countRect);
         countView.CreateUiChild("Count", out var countLabelRect);
         countLabelRect.Stretch();
         var countLabel = countLabelRect.GameObject.AddComponent(new Label { Font = font, FontSize = 44, Color = Color.White });
         countView.AddComponent(new HintCountBadge { currentHintCount = currentHintCount, label = countLabel });
 
-        var adView = Badge(rootObject, "AdView", AdColor, adSprite, out _);
+        var adView = Badge(rootObject, "AdView", AdColor, adSprite ?? badgeSprite, adSprite is null, out _);
         if (adSprite is null)
         {
             adView.CreateUiChild("AdText", out var adTextRect);
@@ -84,13 +86,13 @@ public sealed class HintButtonHud
         };
     }
 
-    static GameObject Badge(GameObject parent, string name, Color color, Sprite? sprite, out RectTransform rect)
+    static GameObject Badge(GameObject parent, string name, Color color, Sprite? sprite, bool tinted, out RectTransform rect)
     {
         var go = parent.CreateUiChild(name, out rect);
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 1f);
         rect.SizeDelta = new Vector2(72, 72);
         rect.AnchoredPosition = new Vector2(8, 8);
-        go.AddComponent(new Image { Sprite = sprite, PreserveAspect = true, Color = sprite is null ? color : Color.White, RaycastTarget = false });
+        go.AddComponent(new Image { Sprite = sprite, PreserveAspect = true, Color = sprite is null || tinted ? color : Color.White, RaycastTarget = false });
         return go;
     }
 }

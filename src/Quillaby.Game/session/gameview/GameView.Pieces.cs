@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using GameComponents.Hints;
 using GameComponents.Level;
 using GameComponents.Pieces;
 using Quillaby.Platform;
@@ -152,30 +153,22 @@ public sealed partial class GameView
 
     // ---- hints and hand ----
 
-    /// <summary>Flies one waiting piece home; false when none can go (nothing loose, or only pieces whose support is missing).</summary>
-    public bool DoHint()
-    {
-        if (_gameStatus != GameStatus.Playing) return false;
-        FillActive();
-        for (int i = 0; i < _activeBuffer.Count; i++)
-        {
-            var view = _activeBuffer[i];
-            if (!view.IsReadyButNotYetMoveToCorrectPos || view.IsHoldingByTouch || view.IsMovingToCorrectByHint) continue;
-            if (view.PieceData is not { } piece) continue;
-            if (piece.IsHasParent && ParentOfPieceView(piece) is not { IsPutToCorrectedPosition: true }) continue;
-            hintsView.HideHintPiece(piece.id);
-            view.MoveToCorrectPositionByHint(_moveCorrectPieceByHintCompleted);
-            return true;
-        }
-        return false;
-    }
+    GameViewHints? _hints;
 
-    public void ShowHintOfPiece(string idPiece) => hintsView.ShowHintPiece(_currentLevelData?.PieceById(idPiece), 0);
+    /// <summary>The hint and hand operations, made on first use over the session's pieces, hand and markers.</summary>
+    public GameViewHints Hints => _hints ??= new GameViewHints(this, piecesView, handView, hintsView);
 
-    public void ShowHandHelpOfPiece(string idPiece)
-    {
-        if (piecesView.GetActivePiece(idPiece) is { } view) handView.ShowHelp(view.MPosition, view.LocalPositionCorrect);
-    }
+    public bool IsPlaying => _gameStatus == GameStatus.Playing;
+
+    public bool IsAllInnerChildCorrectedPos(string pieceId) =>
+        _innerChildHelper is not null && _innerChildHelper.IsAllInnerChildCorrectedPos(pieceId);
+
+    /// <summary>Flies one waiting piece home, or points the hand at a placed piece to tap; false when it did neither.</summary>
+    public bool DoHint() => Hints.DoHint();
+
+    public void ShowHintOfPiece(string idPiece) => Hints.ShowHintOfPiece(idPiece);
+
+    public void ShowHandHelpOfPiece(string idPiece) => Hints.ShowHandHelpOfPiece(idPiece);
 
     public void MoveCorrectPieceByHintCompleted() => CheckForMoveBoxIfPieceOverlap();
 

@@ -22,7 +22,7 @@ namespace GameComponents.Session;
 /// One play of one level: opens it into the room, drives the box, routes every touch to a piece or the box, hears
 /// the pieces' reports, decides the win and the loss and tells the rest of the game through its events.
 /// </summary>
-public sealed partial class GameView : Component
+public sealed partial class GameView : Component, IHintSession
 {
     public const float OpenLevelDelay = 0.75f;
     public const float LoadNextPieceDelayByTap = 0.25f;

@@ -1,3 +1,4 @@
+using GameComponents.Hints;
 using GameComponents.Level;
 using GameComponents.Rating;
 using Packs.DataManager;
@@ -69,9 +70,11 @@ public sealed class GameViewInstance
         else showAdsNextGameEvent.Raise();
     }
 
-    public void DoHint()
+    /// <summary>The hint button's press with hints left: one hint is spent only when the session's hint did something.</summary>
+    public bool DoHint()
     {
-        if (Instance is { } session && session.DoHint()) currentHintCount?.AddInt(-1);
+        if (Instance is not { } session || currentHintCount is null) return Instance?.DoHint() ?? false;
+        return HintCost.DoHint(session.DoHint, currentHintCount);
     }
 
     public void LogEventUseAdExtraTime()

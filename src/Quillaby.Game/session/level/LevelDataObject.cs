@@ -114,6 +114,12 @@ public sealed partial class LevelDataObject : ILevelDataObject
         _pendingAtlasHandle = null;
     }
 
+    /// <summary>The held atlas of the level requested last when its key is <paramref name="key"/>, so others can draw
+    /// from it without loading a second copy; none otherwise.</summary>
+    public SpriteAtlas? HeldAtlas(string key) =>
+        _currentAtlasHandle is { IsValid: true, Result: { } atlas } held && string.Equals(key, held.Key, StringComparison.Ordinal)
+            ? atlas : null;
+
     /// <summary>True while the text or the atlas of a level is held.</summary>
     public bool HoldsAssets => _currentTextHandle is { IsValid: true } || _currentAtlasHandle is { IsValid: true };
 
