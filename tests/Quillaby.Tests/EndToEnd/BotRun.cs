@@ -33,7 +33,8 @@ public sealed class BotRun : IDisposable
     public double PlayToEnd(float maxSeconds = 900)
     {
         double start = T.Engine.Time.Time;
-        T.StepUntil(() => Wins > 0 || Losses > 0 || Session.Status == GameStatus.Lose, (int)(maxSeconds * 60));
+        int wins = Wins, losses = Losses;
+        T.StepUntil(() => Wins > wins || Losses > losses, (int)(maxSeconds * 60));
         return T.Engine.Time.Time - start;
     }
 
