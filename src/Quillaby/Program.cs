@@ -129,7 +129,18 @@ public static class Program
                 }, log);
                 engine.Audio.ReportState();
                 buildScene(engine);
-                Action<Engine>? afterFrame = autoplay is null ? null : e => { if (autoplay.AfterFrame(e)) requestClose(); };
+                bool first = true;
+                Action<Engine> afterFrame = e =>
+                {
+                    if (first)
+                    {
+                        first = false;
+                        // start-up as the player feels it: from the process's start to the first frame drawn
+                        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                        log.Info(FormattableString.Invariant($"First frame drawn {since.TotalMilliseconds:0} ms after the process started"));
+                    }
+                    if (autoplay is not null && autoplay.AfterFrame(e)) requestClose();
+                };
                 int frames = GameLoop.Run(engine, options.Frames, afterFrame);
                 if (autoplay?.Result is { } result) log.Info("Autoplay: " + result);
                 if (options.Screenshot is not null)
