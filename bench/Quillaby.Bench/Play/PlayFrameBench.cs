@@ -4,9 +4,9 @@ using BenchmarkDotNet.Attributes;
 namespace Quillaby.Bench.Play;
 
 /// <summary>
-/// Steady play of the heaviest level on the headless backend: the level is played to the win once to warm every
-/// pool and path, then opened again and measured twice: standing open with its countdown running, and played by the
-/// bot through the mouse from the first tap to the win.
+/// Steady play of the heaviest level on the headless backend: the level is played to the win once and left to run
+/// out of time once, to warm every pool, path and text, then opened again and measured twice: standing with all pieces but one placed (its fullest) and
+/// the countdown running, and played by the bot through the mouse from the first tap to the win.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayFrameBench
@@ -19,24 +19,26 @@ public class PlayFrameBench
         var (index, _) = PlayRig.Heaviest();
         _rig = new PlayRig(index);
         _rig.StepUntil(() => _rig.Ready, 600);
+        _rig.PlayToLastPiece();
     }
 
     [Benchmark]
-    public void OpenLevelFrame() => _rig.Frame();
+    public void FullRoomFrame() => _rig.Frame();
 
-    public static Dictionary<string, object> Quick(int idleFrames = 3000)
+    public static Dictionary<string, object> Quick(int idleFrames = 2400)
     {
         var (index, sprites) = PlayRig.Heaviest();
         using var rig = new PlayRig(index);
         rig.StepUntil(() => rig.Ready, 600);
         rig.PlayToWin();
-        // again, warm
-        rig.Scene.Instance.ReloadCurrentLevel();
-        rig.StepUntil(() => rig.Ready, 600);
+        // and once left alone to its loss, so every countdown text has been shown once (they are made on first use)
+        rig.Reopen();
+        rig.StepUntil(() => rig.Session.Status == GameComponents.Session.GameStatus.Lose, 60 * 600);
+        rig.Reopen();
+        rig.PlayToLastPiece();
         var idle = Measure(rig, idleFrames, () => false);
         // a level stands at most its time limit; reopen it for the played pass
-        rig.Scene.Instance.ReloadCurrentLevel();
-        rig.StepUntil(() => rig.Ready, 600);
+        rig.Reopen();
         int wins = rig.Wins;
         rig.Bot.Enabled = true;
         var played = Measure(rig, 60 * 600, () => rig.Wins > wins);

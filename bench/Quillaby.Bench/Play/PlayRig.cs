@@ -48,6 +48,15 @@ public sealed class PlayRig : IDisposable
 
     public bool Ready => Session.GeneratedLevel && Scene.Box.IsBoxSetupCompleted;
 
+    /// <summary>Opens the current level again, as its retry button does, and waits for its new box.</summary>
+    public bool Reopen()
+    {
+        var before = Session.CurrentLevelData;
+        Scene.Instance.ReloadCurrentLevel();
+        StepUntil(() => !ReferenceEquals(Session.CurrentLevelData, before) || !Ready, 240);
+        return StepUntil(() => Ready && Session.IdPieceSpawned.Count == 0, 600);
+    }
+
     /// <summary>The bot plays the open level to its win (celebration included).</summary>
     public bool PlayToWin()
     {
@@ -58,15 +67,28 @@ public sealed class PlayRig : IDisposable
         return won;
     }
 
-    /// <summary>The catalogue index of the level whose finished room draws the most sprites.</summary>
-    public static (int Index, int Sprites) Heaviest()
+    /// <summary>The bot plays until one piece is left to place, the fullest the room gets while it is played, and
+    /// lets it settle there.</summary>
+    public bool PlayToLastPiece()
+    {
+        var level = Session.CurrentLevelData;
+        if (level is null) return false;
+        Bot.Enabled = true;
+        bool reached = StepUntil(() => Session.IdPieceCorrected.Count >= level.pieces.Count - 1, 60 * 600);
+        Bot.Enabled = false;
+        StepUntil(() => false, 90);
+        return reached && Session.Status == GameStatus.Playing;
+    }
+
+    /// <summary>The catalogue index of the level that draws the most when all but one of its pieces are placed.</summary>
+    public static (int Index, int DrawCalls) Heaviest()
     {
         int best = 0, most = -1;
         for (int i = 0; i < PlayScene.LevelIds.Count; i++)
         {
             using var rig = new PlayRig(i);
             rig.StepUntil(() => rig.Ready, 600);
-            rig.PlayToWin();
+            rig.PlayToLastPiece();
             rig.Frame();
             int n = rig.Backend.Recorder.Count;
             if (n > most) { most = n; best = i; }

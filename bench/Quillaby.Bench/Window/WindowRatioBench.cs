@@ -18,7 +18,8 @@ namespace Quillaby.Bench.Window;
 
 /// <summary>
 /// The cost of the engine over the drawing library, in one window (run under Xvfb when there is no display): the
-/// heaviest level, won by the bot so that every piece stands in the room, drawn by the engine frame after frame;
+/// heaviest level, played by the bot until one piece is left so that the room is at its fullest, drawn by the engine
+/// frame after frame;
 /// against a bare Raylib-cs loop that draws the sprites, rectangles and texts the engine drew in that frame, in the
 /// same order, from the same atlas files. Blocks of the two alternate so that drift hits both alike; the figure is
 /// the ratio of their median frame times.
@@ -28,7 +29,7 @@ public sealed unsafe class WindowRatioBench
     [Benchmark]
     public void Ratio() => Run(blocks: 10, framesPerBlock: 300);
 
-    public static Dictionary<string, object> Quick() => Run(blocks: 6, framesPerBlock: 250);
+    public static Dictionary<string, object> Quick() => Run(blocks: 6, framesPerBlock: 200);
 
     static Dictionary<string, object> Run(int blocks, int framesPerBlock)
     {
@@ -39,12 +40,11 @@ public sealed unsafe class WindowRatioBench
         var tee = new TeeBackend(window);
         var engine = new Engine(tee, new EngineOptions { DataDirectory = data, ContentDirectory = AppFacts.FindContentDirectory(), RandomSeed = 1 }, log);
         var scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = index, NextLevelAfterWinSeconds = null, ReloadAfterLossSeconds = null });
-        int wins = 0;
-        scene.Session.onWin.AddListener(() => wins++);
         var bot = AutoplayBot.Attach(scene);
         // the game's clock is stepped, so the bot plays as fast as the window draws
-        for (int i = 0; i < 60 * 600 && wins == 0; i++) { engine.Frame(1f / 60f); tee.Present(); }
-        if (wins == 0) throw new InvalidOperationException("the bot did not win the level in the window");
+        bool Full() => scene.Session.CurrentLevelData is { } l && scene.Session.IdPieceCorrected.Count >= l.pieces.Count - 1;
+        for (int i = 0; i < 60 * 600 && !Full(); i++) { engine.Frame(1f / 60f); tee.Present(); }
+        if (!Full()) throw new InvalidOperationException("the bot did not fill the room in the window");
         bot.Enabled = false;
         for (int i = 0; i < 120; i++) { engine.Frame(1f / 60f); tee.Present(); }
 
@@ -57,6 +57,7 @@ public sealed unsafe class WindowRatioBench
 
         var engineTimes = new List<double>();
         var bareTimes = new List<double>();
+        var offscreenTimes = new List<double>();
         var sw = new Stopwatch();
         for (int b = 0; b < blocks; b++)
         {
@@ -70,10 +71,18 @@ public sealed unsafe class WindowRatioBench
             for (int i = 0; i < framesPerBlock; i++)
             {
                 sw.Restart();
-                bare.Frame();
+                bare.Frame(offscreen: false);
                 bareTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
+            for (int i = 0; i < framesPerBlock; i++)
+            {
+                sw.Restart();
+                bare.Frame(offscreen: true);
+                offscreenTimes.Add(sw.Elapsed.TotalMilliseconds);
+            }
         }
+        offscreenTimes.Sort();
+        double offscreenMedian = offscreenTimes[offscreenTimes.Count / 2];
         engineTimes.Sort();
         bareTimes.Sort();
         double engineMedian = engineTimes[engineTimes.Count / 2], bareMedian = bareTimes[bareTimes.Count / 2];
@@ -82,6 +91,8 @@ public sealed unsafe class WindowRatioBench
             ["level"] = scene.Session.CurrentLevelData?.id ?? "", ["sprites"] = bare.Sprites, ["texts"] = bare.Texts, ["rectangles"] = bare.Rectangles,
             ["engineMedianMs"] = Math.Round(engineMedian, 3), ["bareMedianMs"] = Math.Round(bareMedian, 3),
             ["ratio"] = Math.Round(engineMedian / bareMedian, 3), ["framesEach"] = engineTimes.Count,
+            // the same bare loop drawing, as the engine's renderer does, into an offscreen target copied to the window
+            ["bareOffscreenMedianMs"] = Math.Round(offscreenMedian, 3), ["ratioToOffscreen"] = Math.Round(engineMedian / offscreenMedian, 3),
             ["renderer"] = Marshal(Rlgl.GetVersion().ToString()), ["status"] = scene.Session.Status.ToString(),
         };
         bare.Dispose();
@@ -199,9 +210,23 @@ public sealed unsafe class WindowRatioBench
         static Raylib_cs.Color Native(Color c) => new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
             (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
 
-        public void Frame()
+        RenderTexture2D _target;
+
+        /// <summary>One frame; <paramref name="offscreen"/> draws into a target of the window's size and copies it to
+        /// the window, as the engine's renderer does to keep its last frame for screenshots.</summary>
+        public void Frame(bool offscreen)
         {
             RL.BeginDrawing();
+            if (offscreen)
+            {
+                int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+                if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+                {
+                    if (_target.Id != 0) RL.UnloadRenderTexture(_target);
+                    _target = RL.LoadRenderTexture(w, h);
+                }
+                RL.BeginTextureMode(_target);
+            }
             RL.ClearBackground(_clear);
             for (int i = 0; i < _calls.Length; i++)
             {
@@ -222,12 +247,20 @@ public sealed unsafe class WindowRatioBench
                     case 'E': RL.EndScissorMode(); break;
                 }
             }
+            if (offscreen)
+            {
+                RL.EndTextureMode();
+                var t = _target.Texture;
+                RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, t.Width, t.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+            }
             RL.EndDrawing();
         }
 
         public void Dispose()
         {
             foreach (var t in _byName.Values) RL.UnloadTexture(t);
+            if (_target.Id != 0) RL.UnloadRenderTexture(_target);
         }
     }
 }

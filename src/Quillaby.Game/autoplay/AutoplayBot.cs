@@ -53,6 +53,13 @@ public sealed class AutoplayBot : Component
         return engine.CreateObject("Autoplay").AddComponent(new AutoplayBot { Scene = scene, Pointer = pointer });
     }
 
+    /// <summary>A bot switched off lets go and starts afresh when switched on again.</summary>
+    protected override void OnDisable()
+    {
+        Pointer?.Up();
+        _play = null;
+    }
+
     protected override void Update()
     {
         _play ??= Play();
