@@ -50,8 +50,11 @@ public sealed class AutoplayBot : Component
         IBotPointer pointer = engine.Backend is Quillaby.Platform.Headless.HeadlessBackend headless
             ? new ScriptedPointer(headless)
             : RawInputPointer.Install(engine);
-        return engine.CreateObject("Autoplay").AddComponent(new AutoplayBot { Scene = scene, Pointer = pointer });
+        return Attach(scene, pointer);
     }
+
+    public static AutoplayBot Attach(PlayScene scene, IBotPointer pointer) =>
+        scene.Engine.CreateObject("Autoplay").AddComponent(new AutoplayBot { Scene = scene, Pointer = pointer });
 
     /// <summary>A bot switched off lets go and starts afresh when switched on again.</summary>
     protected override void OnDisable()

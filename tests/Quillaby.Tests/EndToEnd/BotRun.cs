@@ -15,7 +15,7 @@ public sealed class BotRun : IDisposable
     public double WonSeconds;
     public int Wins, Losses;
 
-    public BotRun(int? level = 0, bool tutorial = false, bool play = true, TestEngine? engine = null)
+    public BotRun(int? level = 0, bool tutorial = false, bool play = true, TestEngine? engine = null, bool rawInput = false)
     {
         T = engine ?? new TestEngine(contentDirectory: Quillaby.Platform.AppFacts.FindContentDirectory());
         Scene = PlayScene.Build(T.Engine, new PlayOptions
@@ -24,7 +24,7 @@ public sealed class BotRun : IDisposable
         });
         Session.onWin.AddListener(() => Wins++);
         Session.onGameOver.AddListener(() => Losses++);
-        Bot = AutoplayBot.Attach(Scene);
+        Bot = rawInput ? AutoplayBot.Attach(Scene, RawInputPointer.Install(T.Engine)) : AutoplayBot.Attach(Scene);
         Bot.Enabled = play;
         Bot.Won += (id, s) => { WonId = id; WonSeconds = s; };
     }

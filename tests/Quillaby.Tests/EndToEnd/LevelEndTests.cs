@@ -30,6 +30,17 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void The_window_s_pointer_seam_wins_too_and_the_real_mouse_is_ignored_meanwhile()
+    {
+        // the seam the window uses writes over whatever the backend polled: a stray mouse held down elsewhere changes nothing
+        using var run = new BotRun(2, rawInput: true);
+        run.T.Backend.Script.MouseDown(new System.Numerics.Vector2(5, 5));
+        run.PlayToEnd();
+        Assert.True(run.Wins == 1, $"not won through the raw-input pointer: {run.Bot.Problem}");
+        Assert.True(run.Bot.Drags >= run.Session.CurrentLevelData!.pieces.Count - 1);
+    }
+
+    [Fact]
     public void A_level_left_alone_is_lost_when_its_time_runs_out_and_extra_time_resumes_it()
     {
         using var run = new BotRun(0, play: false);
