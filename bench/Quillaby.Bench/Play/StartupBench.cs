@@ -11,12 +11,14 @@ namespace Quillaby.Bench.Play;
 /// </summary>
 public partial class StartupBench
 {
+    static readonly Lazy<string> Built = new(Executable);
+
     [Benchmark]
-    public void StartAndQuit() => RunOnce(Executable());
+    public void StartAndQuit() => RunOnce(Built.Value);
 
     public static Dictionary<string, object> Quick(int runs = 8)
     {
-        var exe = Executable();
+        var exe = Built.Value;
         RunOnce(exe); // the first run after a build pays the disk cache
         var first = new List<double>();
         var exit = new List<double>();

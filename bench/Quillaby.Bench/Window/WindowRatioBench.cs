@@ -24,37 +24,84 @@ namespace Quillaby.Bench.Window;
 /// same order, from the same atlas files. Blocks of the two alternate so that drift hits both alike; the figure is
 /// the ratio of their median frame times.
 /// </summary>
-public sealed unsafe class WindowRatioBench
+public unsafe class WindowRatioBench
 {
+    /// <summary>The window, the engine with its scene at its fullest, and the bare loop's copy of its last frame.</summary>
+    sealed class Stage : IDisposable
+    {
+        public RaylibBackend Window = null!;
+        public TeeBackend Tee = null!;
+        public Engine Engine = null!;
+        public PlayScene Scene = null!;
+        public BareLoop Bare = null!;
+        public string Data = "";
+
+        public void EngineFrame()
+        {
+            Engine.Frame(1f / 60f);
+            Tee.Present();
+        }
+
+        public void Dispose()
+        {
+            Bare.Dispose();
+            Engine.ReportPause(true);
+            Window.Dispose();
+            try { Directory.Delete(Data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    Stage _stage = null!;
+
+    [GlobalSetup]
+    public void Setup() => _stage = Prepare();
+
+    [GlobalCleanup]
+    public void Cleanup() => _stage.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void BareFrame() => _stage.Bare.Frame(offscreen: false);
+
     [Benchmark]
-    public void Ratio() => Run(blocks: 10, framesPerBlock: 300);
+    public void BareOffscreenFrame() => _stage.Bare.Frame(offscreen: true);
+
+    [Benchmark]
+    public void EngineFrame() => _stage.EngineFrame();
 
     public static Dictionary<string, object> Quick() => Run(blocks: 6, framesPerBlock: 200);
 
-    static Dictionary<string, object> Run(int blocks, int framesPerBlock)
+    static Stage Prepare()
     {
         var (index, _) = PlayRig.Heaviest();
-        var data = Path.Combine(Path.GetTempPath(), "quillaby-bench", "window-" + Guid.NewGuid().ToString("N"));
+        var stage = new Stage { Data = Path.Combine(Path.GetTempPath(), "quillaby-bench", "window-" + Guid.NewGuid().ToString("N")) };
         var log = new Log();
-        using var window = new RaylibBackend(new RaylibOptions { DataDirectory = null, OpenAudioDevice = false, TargetFrameRate = 0 }, log);
-        var tee = new TeeBackend(window);
-        var engine = new Engine(tee, new EngineOptions { DataDirectory = data, ContentDirectory = AppFacts.FindContentDirectory(), RandomSeed = 1 }, log);
-        var scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = index, NextLevelAfterWinSeconds = null, ReloadAfterLossSeconds = null });
+        stage.Window = new RaylibBackend(new RaylibOptions { DataDirectory = null, OpenAudioDevice = false, TargetFrameRate = 0 }, log);
+        var tee = stage.Tee = new TeeBackend(stage.Window);
+        var engine = stage.Engine = new Engine(tee, new EngineOptions { DataDirectory = stage.Data, ContentDirectory = AppFacts.FindContentDirectory(), RandomSeed = 1 }, log);
+        var scene = stage.Scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = index, NextLevelAfterWinSeconds = null, ReloadAfterLossSeconds = null });
         var bot = AutoplayBot.Attach(scene);
         // the game's clock is stepped, so the bot plays as fast as the window draws
         bool Full() => scene.Session.CurrentLevelData is { } l && scene.Session.IdPieceCorrected.Count >= l.pieces.Count - 1;
-        for (int i = 0; i < 60 * 600 && !Full(); i++) { engine.Frame(1f / 60f); tee.Present(); }
+        for (int i = 0; i < 60 * 600 && !Full(); i++) stage.EngineFrame();
         if (!Full()) throw new InvalidOperationException("the bot did not fill the room in the window");
         bot.Enabled = false;
-        for (int i = 0; i < 120; i++) { engine.Frame(1f / 60f); tee.Present(); }
+        for (int i = 0; i < 120; i++) stage.EngineFrame();
 
         // the bare loop's copy of what the engine drew
         tee.Record = true;
-        engine.Frame(1f / 60f);
-        tee.Present();
+        stage.EngineFrame();
         tee.Record = false;
-        var bare = new BareLoop(tee.Calls, AppFacts.FindContentDirectory());
+        stage.Bare = new BareLoop(tee.Calls, AppFacts.FindContentDirectory());
+        return stage;
+    }
 
+    static Dictionary<string, object> Run(int blocks, int framesPerBlock)
+    {
+        using var stage = Prepare();
+        var engine = stage.Engine;
+        var tee = stage.Tee;
+        var bare = stage.Bare;
+        var scene = stage.Scene;
         var engineTimes = new List<double>();
         var bareTimes = new List<double>();
         var offscreenTimes = new List<double>();
@@ -95,9 +142,6 @@ public sealed unsafe class WindowRatioBench
             ["bareOffscreenMedianMs"] = Math.Round(offscreenMedian, 3), ["ratioToOffscreen"] = Math.Round(engineMedian / offscreenMedian, 3),
             ["renderer"] = Marshal(Rlgl.GetVersion().ToString()), ["status"] = scene.Session.Status.ToString(),
         };
-        bare.Dispose();
-        engine.ReportPause(true);
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return figures;
     }
 
