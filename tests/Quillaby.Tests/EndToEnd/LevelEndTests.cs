@@ -29,6 +29,18 @@ public class LevelEndTests
         Assert.DoesNotContain(run.T.Log.Lines, l => l.Level == Quillaby.Platform.LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(360, 640)]
+    [InlineData(1080, 2400)]
+    public void The_bot_wins_in_any_window_shape(int width, int height)
+    {
+        // the bot aims through the game camera, so a wide or a tall window only moves where it presses
+        using var run = new BotRun(3, engine: new TestEngine(width, height, contentDirectory: Quillaby.Platform.AppFacts.FindContentDirectory()));
+        run.PlayToEnd();
+        Assert.True(run.Wins == 1, $"not won at {width}x{height}: {run.Bot.Problem}, status {run.Session.Status}");
+    }
+
     [Fact]
     public void The_window_s_pointer_seam_wins_too_and_the_real_mouse_is_ignored_meanwhile()
     {
