@@ -140,12 +140,10 @@ public unsafe class WindowRatioBench
             ["ratio"] = Math.Round(engineMedian / bareMedian, 3), ["framesEach"] = engineTimes.Count,
             // the same bare loop drawing, as the engine's renderer does, into an offscreen target copied to the window
             ["bareOffscreenMedianMs"] = Math.Round(offscreenMedian, 3), ["ratioToOffscreen"] = Math.Round(engineMedian / offscreenMedian, 3),
-            ["renderer"] = Marshal(Rlgl.GetVersion().ToString()), ["status"] = scene.Session.Status.ToString(),
+            ["renderer"] = Rlgl.GetVersion().ToString(), ["status"] = scene.Session.Status.ToString(),
         };
         return figures;
     }
-
-    static string Marshal(string s) => s;
 
     /// <summary>The window backend with its renderer's calls copied out while <see cref="Record"/> is on.</summary>
     sealed class TeeBackend(RaylibBackend inner) : IBackend, IRenderer
