@@ -17,6 +17,10 @@ public static class Program
         new("save-binary", "save and load a table of 200 values in the binary format", typeof(BinarySaveBench), BinarySaveBench.Quick),
         new("save-json", "save and load a table of 200 values in the JSON format", typeof(JsonSaveBench), JsonSaveBench.Quick),
         new("frame", "whole headless frames: 200 sprites, 50 looping tweens and a routine", typeof(Frame.FrameBenchmark), () => Frame.FrameBenchmark.Quick()),
+        new("play", "steady play of the heaviest level, headless: bytes and time per frame, standing and played by the bot", typeof(Play.PlayFrameBench), () => Play.PlayFrameBench.Quick()),
+        new("open-level", "a level from its request to the box's set-up, designed waits left out", typeof(Play.OpenLevelBench), () => Play.OpenLevelBench.Quick()),
+        new("startup", "the executable from process start to its first headless frame", typeof(Play.StartupBench), () => Play.StartupBench.Quick()),
+        new("window-ratio", "the heaviest level's frame in a window against a bare Raylib-cs loop drawing the same (needs a display: xvfb-run)", typeof(Window.WindowRatioBench), Window.WindowRatioBench.Quick),
     ];
 
     public static int Main(string[] args)

@@ -15,6 +15,10 @@ public sealed class CommandLine
     public bool Tutorial;
     /// <summary>Shows the engine showcase instead of a level.</summary>
     public bool Showcase;
+    /// <summary>The bot plays: a demo in the window; headless, the chosen level to its end.</summary>
+    public bool Autoplay;
+    /// <summary>A command instead of the game ("validate-content").</summary>
+    public string? Command;
     public List<string> Unknown { get; } = new();
     public string? Error;
 
@@ -72,6 +76,8 @@ public sealed class CommandLine
                     break;
                 case "--tutorial": if (Flag()) c.Tutorial = true; break;
                 case "--showcase": if (Flag()) c.Showcase = true; break;
+                case "--autoplay": if (Flag()) c.Autoplay = true; break;
+                case "validate-content" when i == 0: c.Command = a; break;
                 case "--screenshot": c.Screenshot = Value(); break;
                 case "--data-dir": c.DataDirectory = Value(); break;
                 case "--content-dir": c.ContentDirectory = Value(); break;
@@ -81,7 +87,8 @@ public sealed class CommandLine
         if (c.Error is null && c.Unknown.Count == 0 && !c.Help)
         {
             // a headless run has nobody to close it, and its frames have no pixels to save
-            if (c.Headless && c.Frames is null) c.Error = "--headless needs --frames N";
+            if (c.Headless && c.Frames is null && !c.Autoplay && c.Command is null) c.Error = "--headless needs --frames N (or --autoplay)";
+            else if (c.Autoplay && c.Showcase) c.Error = "--autoplay plays a level, not the showcase";
             else if (c.Headless && c.Screenshot is not null) c.Error = "--screenshot needs the window, not --headless";
             else if ((c.Level is not null ? 1 : 0) + (c.Tutorial ? 1 : 0) + (c.Showcase ? 1 : 0) > 1)
                 c.Error = "choose one of --level, --tutorial and --showcase";
@@ -90,13 +97,16 @@ public sealed class CommandLine
     }
 
     public const string Usage =
-        "usage: Quillaby [--level N | --tutorial | --showcase] [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
+        "usage: Quillaby [--level N | --tutorial | --showcase] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
+        "       Quillaby validate-content [--content-dir DIR]\n" +
         "  --level N          open level N of the catalogue at once (0 when no choice is given)\n" +
         "  --tutorial         open the tutorial level at once\n" +
         "  --showcase         show the engine showcase instead of a level\n" +
-        "  --headless         run without a window (needs --frames)\n" +
+        "  --autoplay         the bot plays; with --headless it plays the level to its end and exits (0 on a win)\n" +
+        "  --headless         run without a window (needs --frames or --autoplay)\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  write the last frame drawn as a PNG on exit\n" +
         "  --data-dir DIR     keep saves, preferences, window size and the log in DIR\n" +
-        "  --content-dir DIR  read levels, atlases, fonts and sounds from DIR";
+        "  --content-dir DIR  read levels, atlases, fonts and sounds from DIR\n" +
+        "  validate-content   check every level file and atlas and exit (non-zero on a problem)";
 }

@@ -8,7 +8,7 @@ namespace Quillaby;
 public static class Program
 {
     /// <summary>Exit statuses: 0 done, 1 the game failed, 2 bad options, 3 no window, 4 no screenshot written.</summary>
-    public const int Ok = 0, Failed = 1, BadOptions = 2, NoWindow = 3, NoScreenshot = 4;
+    public const int Ok = 0, Failed = 1, BadOptions = 2, NoWindow = 3, NoScreenshot = 4, NotWon = 5, BadContent = 6;
 
     public static int Main(string[] args)
     {
@@ -24,22 +24,56 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return BadOptions;
         }
+        if (options.Command == "validate-content") return ValidateContent(options);
         return Run(options);
     }
 
+    /// <summary>Checks every level file and atlas; prints one line per problem and exits non-zero when there is one.</summary>
+    internal static int ValidateContent(CommandLine options)
+    {
+        string content = options.ContentDirectory ?? AppFacts.FindContentDirectory();
+        var report = Quillaby.Game.Tools.Validation.ContentValidator.Check(content);
+        foreach (var problem in report.Problems) Console.Error.WriteLine(problem);
+        Console.Out.WriteLine(report.Summary);
+        return report.IsValid ? Ok : BadContent;
+    }
+
     /// <summary>Runs the game with parsed options; log lines go to <paramref name="log"/> (a new one when null), standard error and the data folder's log file.</summary>
-    public static int Run(CommandLine options, Log? log = null) => Run(options, log, FirstScene(options));
+    public static int Run(CommandLine options, Log? log = null)
+    {
+        if (!options.Autoplay) return Run(options, log, FirstScene(options));
+        var autoplay = new AutoplayRun(stopAtEnd: options.Headless || options.Screenshot is not null);
+        var play = PlayOptionsOf(options);
+        int status = Run(options, log, engine => autoplay.Build(engine, play), autoplay);
+        if (autoplay.Result is { } result)
+        {
+            if (autoplay.IsWon) Console.Out.WriteLine(result);
+            else Console.Error.WriteLine(result);
+            if (status == Ok && !autoplay.IsWon) status = NotWon;
+        }
+        else if (status == Ok && options.Headless)
+        {
+            Console.Error.WriteLine($"the level did not end within {options.Frames} frames");
+            status = NotWon;
+        }
+        return status;
+    }
+
+    static Quillaby.Game.Design.PlayOptions PlayOptionsOf(CommandLine options) =>
+        new() { Tutorial = options.Tutorial, LevelIndex = options.Tutorial ? null : options.Level ?? 0 };
 
     /// <summary>The scene the options ask for: the showcase, the tutorial level or a level of the catalogue (0 by default).</summary>
     internal static Action<Engine> FirstScene(CommandLine options)
     {
         if (options.Showcase) return Quillaby.Game.Design.Showcase.Build;
-        var play = new Quillaby.Game.Design.PlayOptions { Tutorial = options.Tutorial, LevelIndex = options.Tutorial ? null : options.Level ?? 0 };
+        var play = PlayOptionsOf(options);
         return engine => Quillaby.Game.Design.PlayScene.Build(engine, play);
     }
 
     /// <summary>Runs with another first scene (tests).</summary>
-    internal static int Run(CommandLine options, Log? log, Action<Engine> buildScene)
+    internal static int Run(CommandLine options, Log? log, Action<Engine> buildScene) => Run(options, log, buildScene, null);
+
+    static int Run(CommandLine options, Log? log, Action<Engine> buildScene, AutoplayRun? autoplay)
     {
         log ??= new Log();
         log.AddSink(Log.ConsoleSink);
@@ -52,7 +86,7 @@ public static class Program
                 log.Error($"No content folder at {options.ContentDirectory}");
                 return BadOptions;
             }
-            return RunGame(options, log, dataDirectory, buildScene);
+            return RunGame(options, log, dataDirectory, buildScene, autoplay);
         }
         finally
         {
@@ -60,7 +94,7 @@ public static class Program
         }
     }
 
-    static int RunGame(CommandLine options, Log log, string dataDirectory, Action<Engine> buildScene)
+    static int RunGame(CommandLine options, Log log, string dataDirectory, Action<Engine> buildScene, AutoplayRun? autoplay)
     {
         IBackend backend;
         try
@@ -95,7 +129,20 @@ public static class Program
                 }, log);
                 engine.Audio.ReportState();
                 buildScene(engine);
-                int frames = GameLoop.Run(engine, options.Frames);
+                bool first = true;
+                Action<Engine> afterFrame = e =>
+                {
+                    if (first)
+                    {
+                        first = false;
+                        // start-up as the player feels it: from the process's start to the first frame drawn
+                        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                        log.Info(FormattableString.Invariant($"First frame drawn {since.TotalMilliseconds:0} ms after the process started"));
+                    }
+                    if (autoplay is not null && autoplay.AfterFrame(e)) requestClose();
+                };
+                int frames = GameLoop.Run(engine, options.Frames, afterFrame);
+                if (autoplay?.Result is { } result) log.Info("Autoplay: " + result);
                 if (options.Screenshot is not null)
                 {
                     if (!backend.SaveScreenshot(options.Screenshot))

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Quillaby.Game.Design;
+using Quillaby.Platform;
+using RL = Raylib_cs.Raylib;
+
+namespace Quillaby.Bench.Play;
+
+/// <summary>
+/// Opening a level from the request (a tap on the home screen) to the box's set-up, with the designed waits left out:
+/// frames are stepped with a long delta so the opening delay and the box's entrance pass in a few frames, and the
+/// wall time of those frames is what is measured: text parse, atlas load, views, pools. The headless backend reads
+/// only the atlas's PNG header, so the decode a window would do is timed apart with the window backend's own decoder.
+/// </summary>
+[MemoryDiagnoser]
+public class OpenLevelBench
+{
+    /// <summary>Game seconds per frame while opening: longer than any designed wait step.</summary>
+    public const float StepSeconds = 0.25f;
+    PlayRig _rig = null!;
+    int _next;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _rig = new PlayRig(null);
+        _rig.Frame();
+    }
+
+    [Benchmark]
+    public void OpenLevel() => Open(_rig, _next++ % PlayScene.LevelIds.Count);
+
+    /// <summary>Requests the level and steps until its box stands ready; the frames it took.</summary>
+    public static int Open(PlayRig rig, int index)
+    {
+        rig.Scene.OpenLevel(index);
+        // the request is answered on a later frame: wait for the new level before waiting for its box
+        var previous = rig.Session.CurrentLevelData;
+        int frames = 0;
+        while (frames < 400 && (ReferenceEquals(rig.Session.CurrentLevelData, previous) || !rig.Ready))
+        {
+            rig.Frame(StepSeconds);
+            frames++;
+        }
+        return frames;
+    }
+
+    public static Dictionary<string, object> Quick(int rounds = 6)
+    {
+        using var rig = new PlayRig(null);
+        rig.Frame();
+        int count = PlayScene.LevelIds.Count;
+        var sw = Stopwatch.StartNew();
+        Open(rig, 0);
+        double cold = sw.Elapsed.TotalMilliseconds;
+        var times = new List<double>();
+        var perLevel = new Dictionary<int, List<double>>();
+        int frames = 0;
+        for (int r = 0; r < rounds; r++)
+            for (int i = 0; i < count; i++)
+            {
+                sw.Restart();
+                frames = Math.Max(frames, Open(rig, i));
+                double ms = sw.Elapsed.TotalMilliseconds;
+                times.Add(ms);
+                (perLevel.TryGetValue(i, out var l) ? l : perLevel[i] = new()).Add(ms);
+            }
+        times.Sort();
+        double worstLevel = 0;
+        foreach (var (_, l) in perLevel) { l.Sort(); worstLevel = Math.Max(worstLevel, l[l.Count / 2]); }
+
+        // the decode a window does on top, per atlas
+        var decode = new List<double>();
+        foreach (var id in PlayScene.LevelIds)
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(AppFacts.FindContentDirectory(), "atlases", $"Level_Atlas_{id}.png"));
+            for (int k = 0; k < 3; k++)
+            {
+                sw.Restart();
+                var image = RL.LoadImageFromMemory(".png", bytes);
+                RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+                decode.Add(sw.Elapsed.TotalMilliseconds);
+                RL.UnloadImage(image);
+            }
+        }
+        decode.Sort();
+        double median = times[times.Count / 2], decodeMedian = decode[decode.Count / 2];
+        return new Dictionary<string, object>
+        {
+            ["medianMs"] = Math.Round(median, 2), ["p90Ms"] = Math.Round(times[(int)(times.Count * 0.9)], 2),
+            ["worstLevelMedianMs"] = Math.Round(worstLevel, 2), ["coldFirstMs"] = Math.Round(cold, 2),
+            ["decodeMedianMs"] = Math.Round(decodeMedian, 2), ["withDecodeMs"] = Math.Round(median + decodeMedian, 2),
+            ["maxFrames"] = frames, ["opens"] = times.Count,
+        };
+    }
+}

@@ -1,0 +1,269 @@
+using System.Collections;
+using System.Numerics;
+using GameComponents.Pieces;
+using GameComponents.Session;
+using Quillaby.Game.Design;
+using Quillaby.Platform;
+
+namespace Quillaby.Game.Autoplay;
+
+/// <summary>
+/// Plays the play scene the way a player does, through one finger: taps the box, drags each loose piece to its
+/// place (or to a free place of its group), taps a placed container when its inner pieces wait for it, and leaves
+/// pieces whose support is not placed yet. It only reads the scene; every change goes through the pointer.
+/// </summary>
+public sealed class AutoplayBot : Component
+{
+    /// <summary>Frames a drag takes from press to release.</summary>
+    public const int DragFrames = 8;
+    /// <summary>Attempts at one piece before the bot gives up on the level.</summary>
+    public const int MaxAttemptsPerPiece = 6;
+
+    public PlayScene Scene = null!;
+    public IBotPointer Pointer = null!;
+
+    /// <summary>Raised once per level won: the level id and the seconds of play from the box's set-up to the win.</summary>
+    public event Action<string, double>? Won;
+    /// <summary>Raised once per level lost, with its id.</summary>
+    public event Action<string>? Lost;
+
+    /// <summary>Why the bot stopped playing a level it could not finish, if it did.</summary>
+    public string? Problem { get; private set; }
+    public int LevelsWon { get; private set; }
+    public int LevelsLost { get; private set; }
+    public int Drags { get; private set; }
+    public int Taps { get; private set; }
+
+    /// <summary>Frames with nothing to do before a piece resting at its place is dragged after all.</summary>
+    const int SettleFrames = 90;
+
+    IEnumerator? _play;
+    int _idleFrames;
+    readonly Dictionary<string, int> _attempts = new();
+
+    GameView Session => Scene.Session;
+
+    /// <summary>Adds a bot to the scene, with the scripted mouse on the headless backend and the raw-input pointer otherwise.</summary>
+    public static AutoplayBot Attach(PlayScene scene)
+    {
+        var engine = scene.Engine;
+        IBotPointer pointer = engine.Backend is Quillaby.Platform.Headless.HeadlessBackend headless
+            ? new ScriptedPointer(headless)
+            : RawInputPointer.Install(engine);
+        return Attach(scene, pointer);
+    }
+
+    public static AutoplayBot Attach(PlayScene scene, IBotPointer pointer) =>
+        scene.Engine.CreateObject("Autoplay").AddComponent(new AutoplayBot { Scene = scene, Pointer = pointer });
+
+    /// <summary>A bot switched off lets go and starts afresh when switched on again.</summary>
+    protected override void OnDisable()
+    {
+        Pointer?.Up();
+        _play = null;
+    }
+
+    protected override void Update()
+    {
+        _play ??= Play();
+        if (!_play.MoveNext()) _play = null;
+    }
+
+    IEnumerator Play()
+    {
+        while (true)
+        {
+            while (!(Session.GeneratedLevel && Scene.Box.IsBoxSetupCompleted)) yield return null;
+            var level = Session.CurrentLevelData!;
+            double start = Time.Time;
+            _attempts.Clear();
+            Problem = null;
+
+            while (Session.Status == GameStatus.Playing && ReferenceEquals(Session.CurrentLevelData, level) && Problem is null)
+            {
+                if (AnySnapping()) { yield return null; continue; }
+                var loose = NextPlaceable();
+                if (loose is not null)
+                {
+                    _idleFrames = 0;
+                    if (CountAttempt(loose.PieceId))
+                    {
+                        Problem = $"piece {loose.PieceId} of level {level.id} would not stay at its place";
+                        break;
+                    }
+                    var drag = DragPiece(loose, TargetOf(loose));
+                    while (drag.MoveNext()) yield return null;
+                    continue;
+                }
+                if (ContainerToOpen() is { } container)
+                {
+                    if (CountAttempt("open:" + container.PieceId))
+                    {
+                        Problem = $"container {container.PieceId} of level {level.id} would not open";
+                        break;
+                    }
+                    var tap = Tap(GripOf(container));
+                    while (tap.MoveNext()) yield return null;
+                    for (int i = 0; i < 30; i++) yield return null;
+                    continue;
+                }
+                if (Session.IsBoxStillHasPiece && !Scene.Box.IsBoxProcessMoving && Session.PendingLoadNextPieceCount == 0)
+                {
+                    var box = TapBox();
+                    while (box.MoveNext()) yield return null;
+                    continue;
+                }
+                _idleFrames++;
+                yield return null;
+            }
+
+            if (Problem is not null) Engine.Log.Warning("Autoplay: " + Problem);
+            // let go of anything still held, then see how the level ends
+            Pointer.Up();
+            while (Session.Status == GameStatus.Playing && ReferenceEquals(Session.CurrentLevelData, level)) yield return null;
+            if (Session.Status == GameStatus.Win)
+            {
+                LevelsWon++;
+                Won?.Invoke(level.id, Time.Time - start);
+            }
+            else if (Session.Status == GameStatus.Lose)
+            {
+                LevelsLost++;
+                Lost?.Invoke(level.id);
+            }
+            // wait for the next level (or another go at this one)
+            while (Session.Status is GameStatus.Win or GameStatus.Lose) yield return null;
+        }
+    }
+
+    bool CountAttempt(string key)
+    {
+        _attempts.TryGetValue(key, out int n);
+        _attempts[key] = ++n;
+        return n > MaxAttemptsPerPiece;
+    }
+
+    // ---- gestures ----
+
+    Vector2 ScreenOf(Vector2 world) => Scene.GameCamera.WorldToScreenPoint(world);
+
+    IEnumerator Tap(Vector2 world)
+    {
+        Taps++;
+        Pointer.Down(ScreenOf(world));
+        yield return null;
+        yield return null;
+        Pointer.Up();
+        yield return null;
+    }
+
+    IEnumerator TapBox()
+    {
+        int before = Session.IdPieceSpawned.Count;
+        var tap = Tap(Scene.Box.mTransform.Position + Scene.Box.colliderTap.Offset);
+        while (tap.MoveNext()) yield return null;
+        for (int i = 0; i < 120 && Session.IdPieceSpawned.Count == before; i++) yield return null;
+        if (Session.IdPieceSpawned.Count == before) yield break;
+        var view = Session.piecesView.GetActivePiece(Session.IdPieceSpawned[^1]);
+        for (int i = 0; i < 120 && view is { IsReadyForPick: false }; i++) yield return null;
+    }
+
+    IEnumerator DragPiece(PieceView view, Vector2 target)
+    {
+        Drags++;
+        var from = GripOf(view);
+        var to = target + (from - view.MPosition);
+        Pointer.Down(ScreenOf(from));
+        yield return null;
+        for (int i = 1; i <= DragFrames; i++)
+        {
+            // ease in and out, as a hand would
+            float t = i / (float)DragFrames;
+            t = t * t * (3f - 2f * t);
+            Pointer.Move(ScreenOf(Vector2.Lerp(from, to, t)));
+            yield return null;
+        }
+        yield return null;
+        Pointer.Up();
+        yield return null;
+        for (int i = 0; i < 300 && view.IsSnappingByMagnet; i++) yield return null;
+    }
+
+    /// <summary>The piece's own place, or a free place of its group when a group mate already sits on it.</summary>
+    Vector2 TargetOf(PieceView view)
+    {
+        var own = view.LocalPositionCorrect;
+        if (!IsTaken(own, view)) return own;
+        var mates = view.ListCorrectPosSameGroupId;
+        for (int i = 0; i < mates.Count; i++)
+            if (!IsTaken(mates[i].pos, view)) return mates[i].pos;
+        return own;
+    }
+
+    bool IsTaken(Vector2 place, PieceView except)
+    {
+        var active = Session.piecesView.PiecesActive;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var v = active[i];
+            if (!ReferenceEquals(v, except) && v.IsPutToCorrectedPosition && Vector2.DistanceSquared(v.MPosition, place) < 0.0025f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Where a finger takes the piece: its centre, or a point inside its touch polygon when the centre
+    /// misses it or lies under another piece.</summary>
+    Vector2 GripOf(PieceView view)
+    {
+        var centre = view.MPosition;
+        if (ReferenceEquals(Session.GetTopPieceAtPoint(centre), view)) return centre;
+        var points = view.polygon.Points;
+        for (int k = 0; k < Fractions.Length; k++)
+            for (int i = 0; i < points.Length; i++)
+            {
+                var p = Vector2.Lerp(centre, view.MTransform.TransformPoint(points[i]), Fractions[k]);
+                if (ReferenceEquals(Session.GetTopPieceAtPoint(p), view)) return p;
+            }
+        return centre;
+    }
+
+    static readonly float[] Fractions = [0.8f, 0.6f, 0.4f, 0.9f, 0.2f];
+
+    // ---- what to do next ----
+
+    bool AnySnapping()
+    {
+        var active = Session.piecesView.PiecesActive;
+        for (int i = 0; i < active.Count; i++) if (active[i].IsSnappingByMagnet) return true;
+        return false;
+    }
+
+    PieceView? NextPlaceable()
+    {
+        var active = Session.piecesView.PiecesActive;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var v = active[i];
+            if (!v.IsReadyButNotYetMoveToCorrectPos || v.PieceData is not { } p) continue;
+            // a container just swapped for its other look settles at its place by itself: touching it would tap it
+            if (_idleFrames < SettleFrames && Vector2.DistanceSquared(v.MPosition, v.LocalPositionCorrect) < 0.0025f) continue;
+            if (!p.IsHasParent) return v;
+            if (Session.piecesView.GetActivePiece(p.idParent) is { IsPutToCorrectedPosition: true }) return v;
+        }
+        return null;
+    }
+
+    PieceView? ContainerToOpen()
+    {
+        var active = Session.piecesView.PiecesActive;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var v = active[i];
+            if (!v.IsReadyButNotYetMoveToCorrectPos || v.PieceData is not { IsHasParent: true } p) continue;
+            if (Session.piecesView.GetActivePiece(p.idParent) is not null) continue;
+            for (int j = 0; j < active.Count; j++)
+                if (active[j] is { IsPutToCorrectedPosition: true, PieceData: { } cp } && cp.idAfterClick == p.idParent) return active[j];
+        }
+        return null;
+    }
+}

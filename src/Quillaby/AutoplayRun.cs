@@ -1,0 +1,58 @@
+using Quillaby.Game.Autoplay;
+using Quillaby.Game.Design;
+using Quillaby.Platform;
+
+namespace Quillaby;
+
+/// <summary>
+/// The executable's autoplay: builds the play scene with the bot. Headless (or in the window with a screenshot to
+/// take) it ends at the first win or loss and reports it; otherwise the bot goes on from level to level.
+/// </summary>
+internal sealed class AutoplayRun
+{
+    /// <summary>Game seconds a level may take to open before the run gives up on it.</summary>
+    public const float OpenTimeout = 15f;
+    /// <summary>Game seconds after the win's celebration before the run ends, so the last frame shows the finished room.</summary>
+    public const float AfterWinSeconds = 0.5f;
+    /// <summary>Game seconds past the level's own time limit after which a stuck run is stopped.</summary>
+    public const float Grace = 120f;
+
+    readonly bool _stopAtEnd;
+    PlayScene? _scene;
+    double? _endAt;
+
+    public AutoplayRun(bool stopAtEnd) => _stopAtEnd = stopAtEnd;
+
+    public AutoplayBot? Bot { get; private set; }
+    /// <summary>The last line of the run: "won level ..." or why it was not won; null while playing.</summary>
+    public string? Result { get; private set; }
+    public bool IsWon { get; private set; }
+
+    public void Build(Engine engine, PlayOptions play)
+    {
+        if (_stopAtEnd)
+        {
+            play.NextLevelAfterWinSeconds = null;
+            play.ReloadAfterLossSeconds = null;
+        }
+        _scene = PlayScene.Build(engine, play);
+        Bot = AutoplayBot.Attach(_scene);
+        if (!_stopAtEnd) return;
+        Bot.Won += (id, seconds) => { IsWon = true; Result = FormattableString.Invariant($"won level {id} in {seconds:0.0} s"); };
+        Bot.Lost += id => Result = $"lost level {id}: the time ran out" + (Bot.Problem is { } p ? $" ({p})" : "");
+        _scene.Session.onWin.AddListener(() => _endAt = engine.Time.Time + AfterWinSeconds);
+    }
+
+    /// <summary>Called after every frame: whether the game should close, the level having ended (and, on a win, been celebrated).</summary>
+    public bool AfterFrame(Engine engine)
+    {
+        if (!_stopAtEnd || _scene is null) return false;
+        double now = engine.Time.Time;
+        var level = _scene.Session.CurrentLevelData;
+        if (Result is null && level is null && now > OpenTimeout)
+            Result = "no level opened: check --level and the log";
+        else if (Result is null && level is not null && now > level.time + Grace + OpenTimeout)
+            Result = $"level {level.id} neither won nor lost after {now:0} s" + (Bot?.Problem is { } p ? $" ({p})" : "");
+        return Result is not null && (!IsWon || (_endAt is { } end && now >= end));
+    }
+}
