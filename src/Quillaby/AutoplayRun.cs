@@ -30,11 +30,9 @@ internal sealed class AutoplayRun
 
     public void Build(Engine engine, PlayOptions play)
     {
-        if (_stopAtEnd)
-        {
-            play.NextLevelAfterWinSeconds = null;
-            play.ReloadAfterLossSeconds = null;
-        }
+        // the demo goes on from level to level; a run that reports its end stays on its level
+        if (_stopAtEnd) play.ReopenAfterWinSeconds = null;
+        else play.NextLevelAfterWin = true;
         _scene = PlayScene.Build(engine, play);
         Bot = AutoplayBot.Attach(_scene);
         if (!_stopAtEnd) return;

@@ -78,7 +78,7 @@ public unsafe class WindowRatioBench
         stage.Window = new RaylibBackend(new RaylibOptions { DataDirectory = null, OpenAudioDevice = false, TargetFrameRate = 0 }, log);
         var tee = stage.Tee = new TeeBackend(stage.Window);
         var engine = stage.Engine = new Engine(tee, new EngineOptions { DataDirectory = stage.Data, ContentDirectory = AppFacts.FindContentDirectory(), RandomSeed = 1 }, log);
-        var scene = stage.Scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = index, NextLevelAfterWinSeconds = null, ReloadAfterLossSeconds = null });
+        var scene = stage.Scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = index, ReopenAfterWinSeconds = null });
         var bot = AutoplayBot.Attach(scene);
         // the game's clock is stepped, so the bot plays as fast as the window draws
         bool Full() => scene.Session.CurrentLevelData is { } l && scene.Session.IdPieceCorrected.Count >= l.pieces.Count - 1;

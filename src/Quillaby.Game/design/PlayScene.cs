@@ -30,6 +30,8 @@ public sealed class PlayOptions
     /// <summary>Until the win screen exists: seconds the widened room stays after a win before the same level opens
     /// again (none to stay). A loss waits for the time-up message's button.</summary>
     public float? ReopenAfterWinSeconds = 3f;
+    /// <summary>After that wait, go on to the next level instead (the demo), and from the last back to the first.</summary>
+    public bool NextLevelAfterWin;
     /// <summary>The saved values to play with; new ones kept in the engine's data folder when none.</summary>
     public SavedValues? Saved;
     /// <summary>The widest shape (width over height) the play keeps on a wide window; the rest is backdrop.</summary>
@@ -258,7 +260,11 @@ public sealed class PlayScene
         Timer.OnStart += TimeUp.Hide;
         Session.onWin.AddListener(() => log.Info("Level won: " + (Session.CurrentLevelData?.id ?? "")));
         if (options.ReopenAfterWinSeconds is { } afterWin)
-            Session.onWin.AddListener(() => Keys.After(afterWin, Instance.ReloadCurrentLevel));
+        {
+            Action next = options.NextLevelAfterWin ? Instance.NextLevelByWinGame : Instance.ReloadCurrentLevel;
+            Session.onWin.AddListener(() => Keys.After(afterWin, next));
+            if (options.NextLevelAfterWin) Instance.wonAllLevelEvent.AddListener(() => OpenLevel(0));
+        }
     }
 
     void Open(PlayOptions options)
