@@ -79,14 +79,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A <= 0f) return;
         var bytes = text.Utf8;
-        if (bytes.Length <= 1) return;
+        if (text.Utf8Length == 0) return;
         fixed (byte* p = bytes) RL.DrawTextEx(NativeFont(font), (sbyte*)p, position, size, spacing, ToNative(color));
     }
 
     public Vector2 MeasureText(QFont font, TextRun text, float size, float spacing)
     {
         var bytes = text.Utf8;
-        if (bytes.Length <= 1) return new Vector2(0, size);
+        if (text.Utf8Length == 0) return new Vector2(0, size);
         fixed (byte* p = bytes) return RL.MeasureTextEx(NativeFont(font), (sbyte*)p, size, spacing);
     }
 

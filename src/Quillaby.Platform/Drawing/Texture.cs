@@ -29,21 +29,27 @@ public sealed class Font
 public sealed class TextRun
 {
     string _text = "";
-    byte[] _utf8 = [0];
+    byte[] _utf8 = new byte[16];
     public string Text
     {
         get => _text;
         set
         {
+            value ??= "";
             if (ReferenceEquals(_text, value) || _text == value) return;
-            _text = value ?? "";
-            _utf8 = new byte[System.Text.Encoding.UTF8.GetByteCount(_text) + 1];
+            _text = value;
+            // a changing label (a countdown) reuses its buffer once it is large enough
+            int count = System.Text.Encoding.UTF8.GetByteCount(_text);
+            if (count + 1 > _utf8.Length) _utf8 = new byte[Math.Max(count + 1, _utf8.Length * 2)];
             System.Text.Encoding.UTF8.GetBytes(_text, 0, _text.Length, _utf8, 0);
+            _utf8[count] = 0;
+            Utf8Length = count;
             Version++;
         }
     }
-    /// <summary>Null-terminated UTF-8 bytes of <see cref="Text"/>.</summary>
+    /// <summary>UTF-8 bytes of <see cref="Text"/>, null-terminated at <see cref="Utf8Length"/> (the buffer may be longer).</summary>
     public byte[] Utf8 => _utf8;
+    public int Utf8Length { get; private set; }
     public int Version { get; private set; }
     public TextRun(string text = "") => Text = text;
 }
