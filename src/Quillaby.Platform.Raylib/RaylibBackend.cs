@@ -13,6 +13,9 @@ public sealed class RaylibOptions
     public string? DataDirectory;
     public int TargetFrameRate = 60;
     public bool OpenAudioDevice = true;
+    /// <summary>Draw every frame off screen and copy it to the window, so a screenshot is always the last finished
+    /// frame. Off, frames go straight to the window and a screenshot reads the window back.</summary>
+    public bool KeepLastFrame;
     /// <summary>Whether touch points count as fingers. GLFW reports the mouse as a touch point on the
     /// desktop, so they are off there: the mouse gives finger 0 already.</summary>
     public bool UseTouches = !(OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD());
@@ -59,7 +62,7 @@ public sealed class RaylibBackend : IBackend
         // Escape is the game's back button, never a way out
         RL.SetExitKey(KeyboardKey.Null);
         SetTargetFrameRate(options.TargetFrameRate);
-        _renderer = new RaylibRenderer(_graphics);
+        _renderer = new RaylibRenderer(_graphics, options.KeepLastFrame);
         _audio = new RaylibAudio(_log, options.OpenAudioDevice);
         _windowed = CurrentGeometry();
         _log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} opened");

@@ -10,9 +10,10 @@ using RL = Raylib_cs.Raylib;
 namespace Quillaby.Platform.Raylib;
 
 /// <summary>
-/// Draws each frame into one of two offscreen targets and then copies it to the window. The target of
-/// the last finished frame stays intact while the next one is drawn, so a screenshot taken at any
-/// moment is the real last frame rather than whatever the swapped back buffer holds.
+/// Draws each frame straight to the window, or, when asked to keep the last frame, into one of two offscreen
+/// targets that is then copied to the window. The target of the last finished frame stays intact while the
+/// next one is drawn, so a screenshot taken at any moment is the real last frame rather than whatever the
+/// swapped back buffer holds.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -26,7 +27,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     (int X, int Y, int W, int H)[] _scissors = new (int, int, int, int)[8];
     int _scissorDepth;
 
-    internal RaylibRenderer(RaylibGraphics graphics) => _graphics = graphics;
+    readonly bool _keepLastFrame;
+
+    internal RaylibRenderer(RaylibGraphics graphics, bool keepLastFrame = true)
+    {
+        _graphics = graphics;
+        _keepLastFrame = keepLastFrame;
+    }
 
     /// <summary>Frames finished so far.</summary>
     public int FramesDrawn { get; private set; }
@@ -38,10 +45,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void BeginFrame(QColor clear)
     {
         if (_inFrame) EndFrame();
-        _current = _finished == 0 ? 1 : 0;
-        EnsureTarget(_current, Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
         RL.BeginDrawing();
-        RL.BeginTextureMode(_targets[_current]);
+        if (_keepLastFrame)
+        {
+            _current = _finished == 0 ? 1 : 0;
+            EnsureTarget(_current, Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
+            RL.BeginTextureMode(_targets[_current]);
+        }
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         RL.ClearBackground(ToNative(clear));
@@ -123,10 +133,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!_inFrame) return;
         if (_scissorDepth > 0) { _scissorDepth = 0; RL.EndScissorMode(); }
         RL.EndBlendMode();
-        RL.EndTextureMode();
-        _finished = _current;
         _inFrame = false;
-        Blit();
+        if (_keepLastFrame)
+        {
+            RL.EndTextureMode();
+            _finished = _current;
+            Blit();
+        }
+        else _finished = 0;
         RL.EndDrawing();
         FramesDrawn++;
     }
@@ -144,8 +158,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     internal void PresentAgain()
     {
         RL.BeginDrawing();
-        if (_finished >= 0) Blit();
-        else RL.ClearBackground(new RlColor(0, 0, 0, 255));
+        if (_finished >= 0 && _keepLastFrame) Blit();
+        else if (_finished < 0) RL.ClearBackground(new RlColor(0, 0, 0, 255));
         RL.EndDrawing();
     }
 
@@ -157,11 +171,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             log.Warning($"No frame has been drawn yet; no screenshot written to {path}");
             return false;
         }
-        var image = RL.LoadImageFromTexture(_targets[_finished].Texture);
+        // without a kept frame the window is read back, which holds the last frame on common drivers
+        var image = _keepLastFrame ? RL.LoadImageFromTexture(_targets[_finished].Texture) : RL.LoadImageFromScreen();
         try
         {
             if (!RL.IsImageValid(image)) { log.Warning($"Could not read the last frame back for {path}"); return false; }
-            RL.ImageFlipVertical(ref image);
+            if (_keepLastFrame) RL.ImageFlipVertical(ref image);
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             byte[] png;
             int size = 0;

@@ -99,7 +99,7 @@ public static class Program
         IBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : Backends.CreateWindow(log, dataDirectory);
+            backend = options.Headless ? new HeadlessBackend() : Backends.CreateWindow(log, dataDirectory, keepLastFrame: options.Screenshot is not null);
         }
         catch (Exception ex)
         {

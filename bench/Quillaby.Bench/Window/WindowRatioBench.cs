@@ -231,6 +231,16 @@ public unsafe class WindowRatioBench
         Texture2D TextureOf(string name, string content)
         {
             if (_byName.TryGetValue(name, out var t)) return t;
+            if (name == "ui_disc")
+            {
+                // the play scene draws its round buttons from a picture made in code
+                var png = Quillaby.Game.Design.PlaySceneArt.DiscPng(Quillaby.Game.Design.PlaySceneArt.DiscSize);
+                var image = RL.LoadImageFromMemory(".png", png);
+                t = RL.LoadTextureFromImage(image);
+                RL.UnloadImage(image);
+                RL.SetTextureFilter(t, TextureFilter.Bilinear);
+                return _byName[name] = t;
+            }
             var file = Directory.EnumerateFiles(content, "*.png", SearchOption.AllDirectories)
                 .FirstOrDefault(f => Path.GetFileNameWithoutExtension(f) == name || Path.GetFileName(f) == name)
                 ?? throw new FileNotFoundException($"no picture named {name} under {content}");

@@ -84,7 +84,7 @@ public sealed class WindowTests : IDisposable
         RL.UnloadImage(pic);
 
         var log = new Log();
-        using var backend = new RaylibBackend(new RaylibOptions { DataDirectory = _dir, OpenAudioDevice = false }, log);
+        using var backend = new RaylibBackend(new RaylibOptions { DataDirectory = _dir, OpenAudioDevice = false, KeepLastFrame = true }, log);
         var texture = backend.Graphics.LoadTexture("pic", File.ReadAllBytes(picPath));
         Assert.Equal((2, 1), (texture.Width, texture.Height));
         var font = backend.Graphics.LoadFont("Fredoka-SemiBold", File.ReadAllBytes(Path.Combine(AppFacts.FindContentDirectory(), "fonts", "Fredoka-SemiBold.ttf")), 40);
