@@ -446,7 +446,7 @@ public class PieceView : ObjPooler
 
     /// <summary>
     /// Flies the piece home along an arc; on arrival runs <paramref name="donAction"/> and locks the piece. A piece still
-    /// in its flight out of the box, or already placed, is left alone: its arrival would be reported twice.
+    /// flying out of the box (the two flights would fight) or already placed (it would arrive twice) is left alone.
     /// </summary>
     public void MoveToCorrectPositionByHint(Action? donAction)
     {
