@@ -17,7 +17,8 @@ public class PiecesViewTests : IDisposable
         lamp.spriteDataCompleted = _f.Placement("lamp_lit", 1, 1, Vector2.Zero, 10);
         var first = _f.Landed(lamp, new Vector2(0.2f, 0));
         T.StepUntil(() => first.IsPutToCorrectedPosition, 200);
-        first.TapTrigger(true);
+        first.RunAnimationHover(true);                  // a placed piece cannot be picked, but its animations can run
+        Assert.Equal(1, first.HoverAnimationId);
         first.CheckLoadCompletedSprite();
 
         _f.Pieces.Clear();

@@ -36,10 +36,9 @@ public class PieceView : ObjPooler
     public SpriteRenderer? sparkSpr;
 
     PieceData? _pieceData;
-    bool _isPutToCorrectPosition;
+    PieceState _state;
     float _radiusMagnet;
-    bool _isSnapping;
-    bool _isReadyForPick;
+    /// <summary>The magnet may pull this piece; independent of where the piece is (off for a piece whose support is not yet placed).</summary>
     public bool IsCanAutoSnapByMagnet { get; set; }
     int _orderPieceWhenNormal;
     int _orderPieceWhenTap;
@@ -54,12 +53,12 @@ public class PieceView : ObjPooler
     readonly List<(string id, Vector2 pos)> _listCorrectPosSameGroupId = new();
     bool _isCallUpdateBeforeAutoSnapByMagnet;
     Tween? _floatingTween;
-    bool _isHoldingByTouch;
-    bool _isMoveToCorrectPositionByHint;
     Tween? _moveToCorrectByHintTween;
+    Action? _hintDoneAction;
 
     Vector2[] _pathBuffer = new Vector2[16];
     Action? _onGenerateCompleted;
+    Action? _onHintFlightCompleted;
 
     // ---- properties ----
 
@@ -69,12 +68,15 @@ public class PieceView : ObjPooler
     public int DefaultOrder => Order;
     public Vector2 LocalPositionCorrect => _pieceData?.LocalPositionCorrect ?? Vector2.Zero;
     public bool IsInnerChild => _pieceData?.isInnerChild ?? false;
-    public bool IsPutToCorrectedPosition => _isPutToCorrectPosition;
-    public bool IsReadyForPick => _isReadyForPick;
-    public bool IsSnappingByMagnet => _isSnapping;
-    public bool IsMovingToCorrectByHint => _isMoveToCorrectPositionByHint;
-    public bool IsReadyButNotYetMoveToCorrectPos => _isReadyForPick && !_isPutToCorrectPosition && !_isSnapping;
-    public bool IsHoldingByTouch => _isHoldingByTouch;
+    public PieceState State => _state;
+    public bool IsPutToCorrectedPosition => _state == PieceState.Placed;
+    /// <summary>The flight out of the box has ended (and the view is in use).</summary>
+    public bool IsReadyForPick => _state is not (PieceState.Free or PieceState.FlyingOut);
+    public bool IsSnappingByMagnet => _state == PieceState.Snapping;
+    public bool IsMovingToCorrectByHint => _state == PieceState.FlyingHome;
+    /// <summary>Ready, not placed and not snapping: loose, held or flying home by a hint.</summary>
+    public bool IsReadyButNotYetMoveToCorrectPos => _state is PieceState.Loose or PieceState.Held or PieceState.FlyingHome;
+    public bool IsHoldingByTouch => _state == PieceState.Held;
     public float RadiusMagnet => _radiusMagnet;
     public int CurrSortingOrder => skinSpr.SortingOrder;
     public Vector2 MPosition => mTf.Position;
@@ -93,19 +95,10 @@ public class PieceView : ObjPooler
     public void Setup(PieceData pieceData, Vector2 localPosGen, Vector2 localTargetPos)
     {
         if (pieceData is null) { Log.Warning("PieceView.Setup without a piece"); return; }
+        ResetState();
         _pieceData = pieceData;
-        _isPutToCorrectPosition = false;
-        _isSnapping = false;
-        _isReadyForPick = false;
-        _isHoldingByTouch = false;
-        _isMoveToCorrectPositionByHint = false;
         _orderPieceWhenNormal = pieceData.Order + pieceData.orderPieceMax;
         _orderPieceWhenTap = 2 * pieceData.orderPieceMax;
-        _isCallUpdateBeforeAutoSnapByMagnet = false;
-        CancelMoveToCorrectByHint();
-        CancelFloatingAnimation();
-        CancelAnimationWhenHover();
-        CancelCompletedSpriteRoutine();
         mTf.LocalPosition = localPosGen;
         mTf.LocalScale = Vector2.One;
         mTf.LocalRotation = 0;
@@ -117,7 +110,6 @@ public class PieceView : ObjPooler
         SetAllowClick(true);
         IsCanAutoSnapByMagnet = !pieceData.IsHasParent;
         if (animator is not null) animator.Enabled = false;
-        _listCorrectPosSameGroupId.Clear();
         UpdateColliderWithNewSprite();
         Active();
         MovingGenerate(localPosGen, localTargetPos);
@@ -127,20 +119,12 @@ public class PieceView : ObjPooler
     public void SetupAtCorrectedPosition(PieceData pieceData)
     {
         if (pieceData is null) { Log.Warning("PieceView.SetupAtCorrectedPosition without a piece"); return; }
+        ResetState();
         _pieceData = pieceData;
-        _isPutToCorrectPosition = true;
+        EnterState(PieceState.Placed);
         _isCallUpdateBeforeAutoSnapByMagnet = true;
-        _isSnapping = false;
-        _isReadyForPick = true;
-        _isHoldingByTouch = false;
         _orderPieceWhenNormal = pieceData.Order + pieceData.orderPieceMax;
         _orderPieceWhenTap = 2 * pieceData.orderPieceMax;
-        _isMoveToCorrectPositionByHint = false;
-        CancelGenerateMoveTween();
-        CancelMoveToCorrectByHint();
-        CancelFloatingAnimation();
-        CancelAnimationWhenHover();
-        CancelCompletedSpriteRoutine();
         if (pieceData.spriteDataCompleted is { } completed)
         {
             mTf.LocalPosition = completed.LocalPositionCorrect;
@@ -158,7 +142,6 @@ public class PieceView : ObjPooler
         skinSpr.SortingOrder = pieceData.Order;
         IsCanAutoSnapByMagnet = true;
         if (animator is not null) animator.Enabled = false;
-        _listCorrectPosSameGroupId.Clear();
         CalculateRadiusMagnet();
         if (pieceData.CanClickAfterCorrected)
         {
@@ -179,7 +162,7 @@ public class PieceView : ObjPooler
     public void MovingGenerate(Vector2 localPosGen, Vector2 localTargetPos)
     {
         CancelGenerateMoveTween();
-        _isReadyForPick = false;
+        EnterState(PieceState.FlyingOut);
         mTf.LocalPosition = localPosGen;
         mTf.LocalScale = Vector2.Zero;
         // A landing point on the spawn point still completes through the tween, on the next frame.
@@ -197,7 +180,8 @@ public class PieceView : ObjPooler
     void OnGenerateMoveCompleted()
     {
         _generateMoveTween = null;
-        _isReadyForPick = true;
+        if (_state != PieceState.FlyingOut) return;
+        EnterState(PieceState.Loose);
         SetFloatingAnimation(true);
         if (animator is not null) animator.Enabled = true;
         OnReadyPickAction?.Invoke();
@@ -213,22 +197,32 @@ public class PieceView : ObjPooler
         _floatingTween = mTf.TweenLocalMoveY(y + 0.2f, 0.75f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
-    /// <summary>Picked up (true) or released (false) by the session.</summary>
+    /// <summary>
+    /// Picked up (true) or released (false) by the session. Only a loose piece can be picked up. A release reaches a
+    /// held piece, or one a hint took from the finger and is still flying; a piece the hint has already locked keeps
+    /// its placed sorting order when the finger finally lets go.
+    /// </summary>
     public void TapTrigger(bool isFingerDown)
     {
         if (_pieceData is null) return;
-        _isHoldingByTouch = isFingerDown;
         if (isFingerDown)
         {
+            if (_state is not (PieceState.Loose or PieceState.Held)) return;
+            EnterState(PieceState.Held);
             RunAnimationHover(true);
             SetOrderPiece(true);
             SetFloatingAnimation(false);
             return;
         }
+        if (_state is not (PieceState.Held or PieceState.FlyingHome)) return;
         RunAnimationHover(false);
         SetOrderPiece(false);
         // A piece on its hint flight must not float: the loop would fight the path.
-        if (!_isPutToCorrectPosition && !_isSnapping && !_isMoveToCorrectPositionByHint) SetFloatingAnimation(true);
+        if (_state == PieceState.Held)
+        {
+            EnterState(PieceState.Loose);
+            SetFloatingAnimation(true);
+        }
         OnFingerUpAction?.Invoke();
     }
 
@@ -272,7 +266,7 @@ public class PieceView : ObjPooler
     /// <summary>Sets the world position unless the piece is placed, snapping or flying home by a hint.</summary>
     public void MovingToPosition(Vector2 position)
     {
-        if (_isPutToCorrectPosition || _isSnapping || _isMoveToCorrectPositionByHint) return;
+        if (_state is PieceState.Placed or PieceState.Snapping or PieceState.FlyingHome) return;
         mTf.Position = position;
     }
 
@@ -299,13 +293,12 @@ public class PieceView : ObjPooler
     protected override void Update()
     {
         var piece = _pieceData;
-        if (piece is null || !_isReadyForPick || _isHoldingByTouch || _isMoveToCorrectPositionByHint
-            || _isPutToCorrectPosition || !IsCanAutoSnapByMagnet) return;
-        if (!_isSnapping)
+        if (piece is null || _state is not (PieceState.Loose or PieceState.Snapping) || !IsCanAutoSnapByMagnet) return;
+        if (_state == PieceState.Loose)
         {
-            if (IsCanMagnetByDistance()) _isSnapping = true;
+            if (IsCanMagnetByDistance()) EnterState(PieceState.Snapping);
             else if (piece.IsHasGroupId) CheckPositionMaybeInBySameGroupId();
-            if (!_isSnapping) return;
+            if (_state != PieceState.Snapping) return;
         }
         UpdatePieceBeforeAutoSnapByMagnet();
         var target = piece.LocalPositionCorrect;
@@ -323,18 +316,17 @@ public class PieceView : ObjPooler
         _isCallUpdateBeforeAutoSnapByMagnet = true;
     }
 
-    /// <summary>Locks the piece in its place and reports the arrival.</summary>
+    /// <summary>Locks the piece in its place and reports the arrival, once.</summary>
     public void AlreadyCorrectedPosTrigger()
     {
         var piece = _pieceData;
-        if (piece is null) return;
+        if (piece is null || _state == PieceState.Placed) return;
         CancelAnimationWhenHover();
         CancelFloatingAnimation();
         mTf.LocalPosition = piece.LocalPositionCorrect;
         mTf.LocalScale = Vector2.One;
         mTf.LocalRotation = 0;
-        _isSnapping = false;
-        _isPutToCorrectPosition = true;
+        EnterState(PieceState.Placed);
         skinSpr.SortingLayerName = GameConst.PieceCorrectedSortingLayer;
         skinSpr.SortingOrder = piece.Order;
         SetAllowClick(piece.CanClickAfterCorrected);
@@ -452,12 +444,16 @@ public class PieceView : ObjPooler
 
     // ---- hint flight ----
 
-    /// <summary>Flies the piece home along an arc; on arrival runs <paramref name="donAction"/> and locks the piece.</summary>
+    /// <summary>
+    /// Flies the piece home along an arc; on arrival runs <paramref name="donAction"/> and locks the piece. A piece still
+    /// flying out of the box (the two flights would fight) or already placed (it would arrive twice) is left alone.
+    /// </summary>
     public void MoveToCorrectPositionByHint(Action? donAction)
     {
-        if (_pieceData is null) return;
-        _isMoveToCorrectPositionByHint = true;
+        if (_pieceData is null || _state is PieceState.Free or PieceState.FlyingOut or PieceState.Placed) return;
         CancelMoveToCorrectByHint();
+        EnterState(PieceState.FlyingHome);
+        _hintDoneAction = donAction;
         UpdatePieceBeforeAutoSnapByMagnet();
         skinSpr.SortingOrder = _orderPieceWhenTap;
         SetAllowClick(false);
@@ -468,15 +464,18 @@ public class PieceView : ObjPooler
         ReadOnlySpan<Vector2> path = [p0, p1, p2];
         _moveToCorrectByHintTween = mTf.TweenLocalPath(path, duration, 10)
             .SetEase(Ease.InOutSine)
-            .OnComplete(() =>
-            {
-                _moveToCorrectByHintTween = null;
-                SetAllowClick(true);
-                skinSpr.SortingOrder = Order;
-                _isMoveToCorrectPositionByHint = false;
-                donAction?.Invoke();
-                AlreadyCorrectedPosTrigger();
-            });
+            .OnComplete(_onHintFlightCompleted ??= OnHintFlightCompleted);
+    }
+
+    void OnHintFlightCompleted()
+    {
+        _moveToCorrectByHintTween = null;
+        var done = _hintDoneAction;
+        _hintDoneAction = null;
+        SetAllowClick(true);
+        skinSpr.SortingOrder = Order;
+        done?.Invoke();
+        AlreadyCorrectedPosTrigger();
     }
 
     // ---- same-group places ----
@@ -513,7 +512,7 @@ public class PieceView : ObjPooler
         _orderPieceWhenTap = 2 * newPieceData.orderPieceMax;
         skinSpr.Sprite = newPieceData.SpritePiece;
         skinSpr.SortingOrder = _orderPieceWhenNormal;
-        SetOrderPiece(_isHoldingByTouch);
+        SetOrderPiece(_state == PieceState.Held);
         GameObject.Name = newPieceData.id;
     }
 
@@ -521,23 +520,45 @@ public class PieceView : ObjPooler
 
     public override void Inactive()
     {
-        CancelFloatingAnimation();
-        _isPutToCorrectPosition = false;
-        _isSnapping = false;
-        _isReadyForPick = false;
-        _isHoldingByTouch = false;
+        ResetState();
         SetAllowClick(false);
-        _isMoveToCorrectPositionByHint = false;
         _pieceData = null;
         OnCorrectPosAction = null;
         OnReadyPickAction = null;
         OnFingerUpAction = null;
         OnCanAtBySameGroupIdAction = null;
+        base.Inactive();
+    }
+
+    /// <summary>
+    /// Back to <see cref="PieceState.Free"/> with nothing running: every animation and routine stopped, the magnet
+    /// switch off, its one-time preparation not run, no group places. Both set-ups start from here, and so does the pool.
+    /// </summary>
+    void ResetState()
+    {
+        EnterState(PieceState.Free);
         CancelGenerateMoveTween();
+        CancelFloatingAnimation();
         CancelAnimationWhenHover();
         CancelCompletedSpriteRoutine();
         CancelMoveToCorrectByHint();
-        base.Inactive();
+        _hintDoneAction = null;
+        IsCanAutoSnapByMagnet = false;
+        _isCallUpdateBeforeAutoSnapByMagnet = false;
+        _listCorrectPosSameGroupId.Clear();
+    }
+
+    /// <summary>
+    /// Every change of state goes through here. Leaving one of the two flights any other way than by its own end
+    /// stops it, so its completion can never act on a piece that has moved on.
+    /// </summary>
+    void EnterState(PieceState next)
+    {
+        var previous = _state;
+        if (previous == next) return;
+        _state = next;
+        if (previous == PieceState.FlyingOut) CancelGenerateMoveTween();
+        else if (previous == PieceState.FlyingHome) { CancelMoveToCorrectByHint(); _hintDoneAction = null; }
     }
 
     public void CancelGenerateMoveTween() { _generateMoveTween?.Kill(); _generateMoveTween = null; }
