@@ -1,3 +1,4 @@
+using GameComponents.Analytics;
 using GameComponents.Box;
 using GameComponents.Session;
 
@@ -10,16 +11,26 @@ namespace Quillaby.Tests.Play;
 /// </summary>
 public sealed class CloseAtAnyMomentTests
 {
-    public static TheoryData<string> Moments => new()
+    public static TheoryData<string, int> Moments => new()
     {
-        "open delay", "framing zoom", "held piece", "hint flight", "win delay", "win widening",
+        { "open delay", 0 },
+        { "framing zoom", 0 },
+        { "box appearing", 0 },
+        { "piece leaving the box", 0 },
+        { "held piece", 0 },
+        { "hint flight", 0 },
+        { "container turning", 2 },
+        { "prop playing", 0 },
+        { "countdown ending", 0 },
+        { "win delay", 0 },
+        { "win widening", 0 },
     };
 
     [Theory]
     [MemberData(nameof(Moments))]
-    public void Closing_leaves_nothing_behind_and_the_next_level_plays(string moment)
+    public void Closing_leaves_nothing_behind_and_the_next_level_plays(string moment, int level)
     {
-        using var f = new PlayFixture(level: 0);
+        using var f = new PlayFixture(level: level);
         bool fingerDown = Reach(f, moment);
 
         f.Scene.Instance.CloseLevel();
@@ -46,16 +57,39 @@ public sealed class CloseAtAnyMomentTests
         Assert.Equal(GameStatus.None, f.Session.Status);
 
         // the next play: its box opens, its start is counted once, and it can be won
-        f.Scene.OpenLevel(0);
+        f.Scene.OpenLevel(level);
         f.WaitForBox();
         f.PlayToWin();
         Assert.Equal((GameStatus.Win, 1), (f.Session.Status, f.Wins));
-        Assert.Equal(["start_level_000", "end_level_000"],
+        string index = TrackingLevelAnalytics.IndexText(level);
+        Assert.Equal(["start_level_" + index, "end_level_" + index],
             f.Scene.AnalyticsEvents.Skip(analytics).Where(e => e.StartsWith("start_level") || e.StartsWith("end_level")));
         Assert.DoesNotContain(f.T.Log.Lines, l => l.Level == Quillaby.Platform.LogLevel.Error);
     }
 
-    /// <summary>Plays level 0 up to the moment; true when a finger is left down.</summary>
+    [Fact]
+    public void A_container_turned_at_the_end_of_an_open_delay_stays_with_the_level_that_goes()
+    {
+        using var f = new PlayFixture(level: 2);
+        var fridge = f.SpawnUntil("tu_lanh");
+        f.PlaceByDrag(fridge);
+        f.Scene.Instance.ReloadCurrentLevel();
+        f.T.StepSeconds(GameView.OpenLevelDelay - 0.1f);
+        Assert.True(f.Session.IsOpeningLevel);
+        // the old room is still playable: the tap turns the fridge a quarter second later, after the new room opens
+        f.Tap(f.GripOf(fridge));
+        Assert.Equal(1, f.Session.PendingLoadNextPieceCount);
+        f.T.StepUntil(() => !f.Session.IsOpeningLevel, 60);
+        f.T.StepSeconds(1f);
+
+        Assert.Empty(f.Active);
+        Assert.Equal(0, f.Session.PendingLoadNextPieceCount);
+        f.WaitForBox();
+        f.PlayToWin();
+        Assert.Equal((GameStatus.Win, 1), (f.Session.Status, f.Wins));
+    }
+
+    /// <summary>Plays up to the moment; true when a finger is left down.</summary>
     static bool Reach(PlayFixture f, string moment)
     {
         var session = f.Session;
@@ -73,6 +107,18 @@ public sealed class CloseAtAnyMomentTests
                 Assert.True(f.Scene.Framing.IsZooming, "the framing zoom is over already");
                 Assert.False(f.Scene.Box.IsBoxSetupCompleted);
                 return false;
+            case "box appearing":
+                f.Scene.Instance.ReloadCurrentLevel();
+                f.T.StepUntil(() => !session.IsOpeningLevel && !f.Scene.Framing.IsZooming, 240);
+                Assert.Equal(BoxView3.AppearTrigger, f.Scene.Box.CurrentAnim);
+                Assert.False(f.Scene.Box.IsBoxSetupCompleted, "the box has appeared already");
+                return false;
+            case "piece leaving the box":
+                f.Tap(f.OnBox);
+                f.T.StepUntil(() => session.IdPieceSpawned.Count > 0, 120);
+                f.T.Step();
+                Assert.Contains(session.piecesView.PiecesActive, v => !v.IsReadyForPick);
+                return false;
             case "held piece":
             {
                 var view = f.TapBoxForPiece();
@@ -85,6 +131,25 @@ public sealed class CloseAtAnyMomentTests
                 Assert.True(session.DoHint());
                 f.T.Step(3);
                 Assert.Contains(session.piecesView.PiecesActive, v => v.IsMovingToCorrectByHint);
+                return false;
+            case "container turning":
+            {
+                var fridge = f.SpawnUntil("tu_lanh");
+                f.PlaceByDrag(fridge);
+                f.Tap(f.GripOf(fridge));
+                Assert.Equal(1, session.PendingLoadNextPieceCount);
+                return false;
+            }
+            case "prop playing":
+                f.PlaceByDrag(f.SpawnUntil("robot_vacuum"));
+                f.T.Step(30);
+                Assert.Single(f.Scene.LevelAnim.LiveEffects);
+                return false;
+            case "countdown ending":
+                f.Scene.Timer.SetMaxTime(2);
+                f.Scene.Timer.ResetTimer();
+                f.T.StepSeconds(1.5f);
+                Assert.True(f.Scene.Timer.IsTimerWorking);
                 return false;
             case "win delay":
                 f.PlayToWin(waitForWinEvent: false);
