@@ -6,8 +6,8 @@ namespace Quillaby.Tests.Play;
 
 /// <summary>
 /// The home button and the give-up offer close the level whenever the player presses them. Whatever was under way
-/// then (the open delay, the framing zoom, a held piece, a hint flight, the win delay, the win widening) must not
-/// finish over the empty room, and the next level must play as if nothing had happened.
+/// then (the open delay, the framing zoom, a held piece, a hint flight, a turning container, the win delay, the win
+/// widening...) must not finish over the empty room, and the next level must play as if nothing had happened.
 /// </summary>
 public sealed class CloseAtAnyMomentTests
 {
@@ -19,6 +19,8 @@ public sealed class CloseAtAnyMomentTests
         { "piece leaving the box", 0 },
         { "held piece", 0 },
         { "hint flight", 0 },
+        { "target marker fading in", 0 },
+        { "hand guiding", 0 },
         { "container turning", 2 },
         { "prop playing", 0 },
         { "countdown ending", 0 },
@@ -45,7 +47,10 @@ public sealed class CloseAtAnyMomentTests
         Assert.False(box.colliderTap.Enabled, "the box can be tapped after the close");
         Assert.True(box.animator.IsInState(BoxAnimations.HiddenState), "the box shows after the close");
         Assert.Empty(f.Session.shadowsOnWallView.ShadowOnWallActive);
+        Assert.Empty(f.Session.roomBgView.RoomViewsActive);
+        Assert.Empty(f.Session.shadowsView.ShadowPiecesActive);
         Assert.False(f.Scene.Zoom.IsAllowFeature, "zoom and pan are on after the close");
+        Assert.False(f.Scene.Framing.IsZooming, "the framing camera still zooms after the close");
         Assert.Equal((wins, losses), (f.Wins, f.Losses));
         Assert.Equal(0, wins);
         Assert.Equal([], f.Scene.AnalyticsEvents.Skip(analytics));
@@ -132,6 +137,19 @@ public sealed class CloseAtAnyMomentTests
                 f.T.Step(3);
                 Assert.Contains(session.piecesView.PiecesActive, v => v.IsMovingToCorrectByHint);
                 return false;
+            case "target marker fading in":
+                session.ShowHintOfPiece(f.Level.pieces[0].id);
+                f.T.Step(3);
+                Assert.Single(f.Scene.Hints.HintPiecesActive);
+                return false;
+            case "hand guiding":
+            {
+                var view = f.TapBoxForPiece();
+                session.ShowHandHelpOfPiece(view.PieceId);
+                f.T.Step(10);
+                Assert.True(f.Scene.Hand.IsDragGesture);
+                return false;
+            }
             case "container turning":
             {
                 var fridge = f.SpawnUntil("tu_lanh");
