@@ -110,8 +110,6 @@ public sealed partial class GameView : Component, IHintSession
     public bool IsOpeningLevel => _openLevelRoutine is { IsRunning: true };
     public bool IsZoomAndWinPending => _zoomAndWinRoutine is { IsRunning: true };
     public int PendingLoadNextPieceCount => _loadNextPieceRoutines.Count;
-    /// <summary>Changes with every open and close of a level.</summary>
-    public int PlayId => _playId;
     public BoxFeed Feed => _boxFeed ??= MakeFeed();
 
     public bool IsHasAtLeast1PieceNotYetCorrected
