@@ -145,8 +145,9 @@ public sealed class PlayFixture : IDisposable
     }
 
     /// <summary>Plays until the level is won: places every piece whose support stands, opens containers that
-    /// hold waiting inner pieces, and takes the next piece from the box otherwise.</summary>
-    public void PlayToWin(int maxMoves = 400)
+    /// hold waiting inner pieces, and takes the next piece from the box otherwise. With <paramref name="waitForWinEvent"/>
+    /// false it stops as soon as the level counts as won, before the win delay and the widening.</summary>
+    public void PlayToWin(int maxMoves = 400, bool waitForWinEvent = true)
     {
         for (int move = 0; move < maxMoves && Session.Status == GameStatus.Playing; move++)
         {
@@ -169,7 +170,7 @@ public sealed class PlayFixture : IDisposable
             if (Session.IsBoxStillHasPiece) { TapBoxForPiece(); continue; }
             T.Step();
         }
-        if (Session.Status == GameStatus.Win) T.StepUntil(() => Wins > 0, 900);
+        if (waitForWinEvent && Session.Status == GameStatus.Win) T.StepUntil(() => Wins > 0, 900);
     }
 
     bool AnySnapping()

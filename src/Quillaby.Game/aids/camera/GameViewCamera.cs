@@ -82,6 +82,14 @@ public sealed class GameViewCamera : Component, IGameViewCamera
         _isZoomingCam = true;
     }
 
+    /// <summary>Stops the running zoom where it stands and forgets its completion; the next framing starts afresh.</summary>
+    public void StopZoom()
+    {
+        _isZoomingCam = false;
+        _smoothZoomCamVelocity = 0f;
+        CompletedZoomAction = null;
+    }
+
     public void SetupCamera() => SetStackCamera();
 
     /// <summary>Puts every overlay camera of the scene (the interface camera among them) on the game camera's stack, once.</summary>

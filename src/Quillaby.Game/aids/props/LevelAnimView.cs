@@ -15,13 +15,18 @@ public sealed class LevelAnimView : Component
 
     readonly Dictionary<string, SpriteAtlas> _ownAtlases = new(StringComparer.Ordinal);
     readonly List<PieceEffect> _live = new();
+    // atlases found missing this level: said once, not at every placement of their pieces
+    readonly HashSet<string> _missingAtlases = new(StringComparer.Ordinal);
 
     /// <summary>The animations playing now, in the order they were made.</summary>
     public IReadOnlyList<PieceEffect> LiveEffects => _live;
 
     protected override void Awake() => mTfTransform ??= GameObject;
 
-    /// <summary>A copy of <paramref name="template"/> at the world point, unrotated, set up at the piece's order and playing.</summary>
+    /// <summary>
+    /// A copy of <paramref name="template"/> at the world point, unrotated, set up at the piece's order and playing;
+    /// none when its rig or atlas cannot be had (a missing atlas is logged once until the next <see cref="Clear"/>).
+    /// </summary>
     public PieceEffect? GenEffect(PieceEffectTemplate? template, Vector2 position, int order)
     {
         if (template is null) return null;
@@ -30,7 +35,7 @@ public sealed class LevelAnimView : Component
         var atlas = AtlasFor(rig.Atlas);
         if (atlas is null)
         {
-            Log.Error("Prop animation atlas not loaded: " + rig.Atlas);
+            if (_missingAtlases.Add(rig.Atlas)) Log.Error("Prop animation atlas not loaded: " + rig.Atlas);
             return null;
         }
 
@@ -63,6 +68,7 @@ public sealed class LevelAnimView : Component
             child.Destroy();
         }
         ReleaseOwnAtlases();
+        _missingAtlases.Clear();
     }
 
     protected override void OnDestroy() => ReleaseOwnAtlases();
@@ -72,10 +78,11 @@ public sealed class LevelAnimView : Component
         var shared = atlasSource?.Invoke(key);
         if (shared is not null) return shared;
         if (_ownAtlases.TryGetValue(key, out var own)) return own;
-        if (!Engine.Assets.Exists(key)) return null;
+        if (_missingAtlases.Contains(key) || !Engine.Assets.Exists(key)) return null;
         try { own = Engine.Assets.LoadAtlasNow(key); }
         catch (Exception ex) when (ex is IOException or InvalidDataException or System.Text.Json.JsonException)
         {
+            _missingAtlases.Add(key);
             Log.Error("Prop animation atlas cannot be read: " + key + " (" + ex.Message + ")");
             return null;
         }

@@ -79,8 +79,10 @@ public sealed class BoxFeed
         _boxView.Setup(Level.positionBox);
     }
 
+    /// <summary>Hides the box and forgets the level, so that a late framing cannot set the box up again.</summary>
     public void CloseLevel()
     {
+        Level = null;
         IsFingerDownTapToBox = false;
         _boxView.AppearBoxAction = null;
         _boxView.IdleBoxAction = null;

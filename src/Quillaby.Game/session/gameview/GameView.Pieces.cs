@@ -41,9 +41,10 @@ public sealed partial class GameView
         bool isComplete = !IsBoxStillHasPiece && piecesView.IsAllPiecesCorrected;
         if (!isComplete) isCanUseHintFeature.Value = IsHasAtLeast1PieceNotYetCorrected;
 
-        if (effectLevelAnimStore.GetPieceEffectById(level.id, piece.id) is { } effect)
+        // the piece gives way only to an animation that was really made: without its atlas it stays a placed piece
+        if (effectLevelAnimStore.GetPieceEffectById(level.id, piece.id) is { } effect
+            && levelAnimView.GenEffect(effect, position, piece.Order) is not null)
         {
-            levelAnimView.GenEffect(effect, position, piece.Order);
             pieceView.Inactive();
         }
         else
@@ -93,12 +94,13 @@ public sealed partial class GameView
         var previousId = previous.PieceId;
         string key = previousId + "," + next.id;
         CancelLoadNextPieceRoutine(key);
-        _loadNextPieceRoutines[key] = StartRoutine(LoadNextPieceRoutine(key, previous, previousId, next, delayTime));
+        _loadNextPieceRoutines[key] = StartRoutine(LoadNextPieceRoutine(key, previous, previousId, next, delayTime, _playId));
     }
 
-    IEnumerator LoadNextPieceRoutine(string key, PieceView previous, string previousId, PieceData next, float delayTime)
+    IEnumerator LoadNextPieceRoutine(string key, PieceView previous, string previousId, PieceData next, float delayTime, int playId)
     {
         yield return Wait.Seconds(delayTime);
+        if (playId != _playId) yield break;
         _loadNextPieceRoutines.Remove(key);
         if (_innerChildHelper is not null)
             CheckShowInnerChildsCorrected(_innerChildHelper.InnerChildIdsCorrectedPos(previousId), false);
@@ -132,15 +134,22 @@ public sealed partial class GameView
         }
 
         CancelZoomAndWinRoutine();
-        _zoomAndWinRoutine = StartRoutine(DoZoomCamAndWinTrigger(turned ? WinDelayWithTurnedContainer : WinDelay));
+        _zoomAndWinRoutine = StartRoutine(DoZoomCamAndWinTrigger(turned ? WinDelayWithTurnedContainer : WinDelay, _playId));
         trackingLevelAnalytics.TrackEndLevelEventAnalytics();
     }
 
-    IEnumerator DoZoomCamAndWinTrigger(float delay)
+    IEnumerator DoZoomCamAndWinTrigger(float delay, int playId)
     {
         if (delay > 0.01f) yield return Wait.Seconds(delay);
+        if (playId != _playId) yield break;
         _zoomAndWinRoutine = null;
-        cam.ZoomInByWin(_raiseWin);
+        _widenPlayId = playId;
+        cam.ZoomInByWin(_onWinWidened);
+    }
+
+    void OnWinWidened()
+    {
+        if (_widenPlayId == _playId) onWin.Raise();
     }
 
     void OnLoseGame()
@@ -170,19 +179,29 @@ public sealed partial class GameView
 
     public void ShowHandHelpOfPiece(string idPiece) => Hints.ShowHandHelpOfPiece(idPiece);
 
-    public void MoveCorrectPieceByHintCompleted() => CheckForMoveBoxIfPieceOverlap();
+    public void MoveCorrectPieceByHintCompleted()
+    {
+        if (_gameStatus != GameStatus.None) CheckForMoveBoxIfPieceOverlap();
+    }
 
     // ---- box ----
 
+    void OnFramingArrived()
+    {
+        if (_framingPlayId == _playId) SetupBoxView();
+    }
+
+    /// <summary>Sets up the box and the player's zoom for the open level; nothing once it is closed.</summary>
     public void SetupBoxView()
     {
-        if (_currentLevelData is not { } level) return;
+        if (_currentLevelData is not { } level || _gameStatus == GameStatus.None) return;
         zoomCamera.Setup(level.size);
         Feed.SetupBoxView();
     }
 
     void IdleBoxActionOnChanged()
     {
+        if (_gameStatus == GameStatus.None) return;
         shadowsOnWallView.ShowShadowsOnWall(_currentLevelData?.pieces);
         trackingLevelAnalytics.TrackStartLevelEventAnalytics();
     }

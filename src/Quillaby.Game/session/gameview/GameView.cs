@@ -69,6 +69,10 @@ public sealed partial class GameView : Component, IHintSession
     GameStatus _gameStatus;
     InnerChildHelper? _innerChildHelper;
     Routine? _zoomAndWinRoutine;
+    // Which play is open: bumped by every open and close, so that a completion scheduled for an earlier play
+    // (the framing, the win widening, a turned container) can tell it is late and do nothing.
+    int _playId;
+    int _framingPlayId, _widenPlayId;
     PieceView? _pieceViewTouch;
     // The finger that holds the piece or drags the box; other fingers (a pinch) leave the puzzle alone.
     int _touchFingerIndex = -1;
@@ -80,7 +84,7 @@ public sealed partial class GameView : Component, IHintSession
 
     readonly Action<PieceView> _pieceOnCorrectPos, _pieceReadyPickPos, _pieceFingerUp;
     readonly Action<PieceView, string> _onCanAtBySameGroupId;
-    readonly Action _setupBoxView, _raiseWin, _moveCorrectPieceByHintCompleted;
+    readonly Action _onFramingArrived, _onWinWidened, _moveCorrectPieceByHintCompleted;
 
     public GameView()
     {
@@ -88,8 +92,8 @@ public sealed partial class GameView : Component, IHintSession
         _pieceReadyPickPos = PieceReadyPickPosAction;
         _pieceFingerUp = PieceFingerUpAction;
         _onCanAtBySameGroupId = OnCanAtBySameGroupIdAction;
-        _setupBoxView = SetupBoxView;
-        _raiseWin = () => onWin.Raise();
+        _onFramingArrived = OnFramingArrived;
+        _onWinWidened = OnWinWidened;
         _moveCorrectPieceByHintCompleted = MoveCorrectPieceByHintCompleted;
     }
 
@@ -168,6 +172,10 @@ public sealed partial class GameView : Component, IHintSession
             Log.Error($"Level {levelData.id} has no background and cannot be opened");
             return;
         }
+        _playId++;
+        // a win or a container turned during the open delay belongs to the level that is going away
+        CancelZoomAndWinRoutine();
+        CancelLoadNextPieceRoutines();
         indexLevelPlaying.Value = levelData.index;
         isCanUseHintFeature.Value = false;
         percentCorrectStickLevel.Value = 0f;
@@ -196,7 +204,8 @@ public sealed partial class GameView : Component, IHintSession
 
         _idPieceCorrected.Clear();
 
-        cam.Setup(levelData.background.LocalPositionCorrect, levelData.size, _setupBoxView);
+        _framingPlayId = _playId;
+        cam.Setup(levelData.background.LocalPositionCorrect, levelData.size, _onFramingArrived);
 
         _gameStatus = GameStatus.Playing;
 
@@ -210,9 +219,12 @@ public sealed partial class GameView : Component, IHintSession
 
     public void CloseLevel()
     {
+        _playId++;
         CancelOpenLevelRoutine();
         CancelLoadNextPieceRoutines();
         CancelZoomAndWinRoutine();
+        // neither the framing (which would set up the box) nor the win widening (which would announce the win) may finish
+        cam.StopZoom();
         ReleaseTouch();
         levelAnimView.Clear();
         piecesView.Clear();
