@@ -5,19 +5,24 @@ namespace Quillaby.Bench;
 /// <summary>
 /// Runs one benchmark by name: <c>dotnet run -c Release --project bench/Quillaby.Bench -- &lt;name&gt; [--quick]</c>.
 /// Without --quick it is a full BenchmarkDotNet run; with --quick a short timed loop that ends with one line of JSON.
+/// A bench with a steady pass (<see cref="Entry.Steady"/>) also prints its allocation line in quick mode and exits 1
+/// when steady frames allocate, which is what CI runs.
 /// A new benchmark is one more entry in <see cref="Benchmarks"/>.
 /// </summary>
 public static class Program
 {
-    public sealed record Entry(string Name, string Description, Type BenchmarkClass, Func<Dictionary<string, object>> Quick);
+    public sealed record Entry(string Name, string Description, Type BenchmarkClass, Func<Dictionary<string, object>> Quick,
+        Func<Dictionary<string, object>, AllocationGate.Pass>? Steady = null);
 
     public static readonly List<Entry> Benchmarks =
     [
         new("level-parse", "parse a 150-line level text into its records", typeof(LevelParseBench), LevelParseBench.Quick),
         new("save-binary", "save and load a table of 200 values in the binary format", typeof(BinarySaveBench), BinarySaveBench.Quick),
         new("save-json", "save and load a table of 200 values in the JSON format", typeof(JsonSaveBench), JsonSaveBench.Quick),
-        new("frame", "whole headless frames: 200 sprites, 50 looping tweens and a routine", typeof(Frame.FrameBenchmark), () => Frame.FrameBenchmark.Quick()),
-        new("play", "steady play of the heaviest level, headless: bytes and time per frame, standing and played by the bot", typeof(Play.PlayFrameBench), () => Play.PlayFrameBench.Quick()),
+        new("frame", "whole headless frames: 200 sprites, 50 looping tweens and a routine", typeof(Frame.FrameBenchmark), () => Frame.FrameBenchmark.Quick(),
+            f => new("frame", (long)f["allocatedBytes"], (int)f["gen0Collections"], (int)f["frames"])),
+        new("play", "steady play of the heaviest level, headless: bytes and time per frame, standing and played by the bot", typeof(Play.PlayFrameBench), () => Play.PlayFrameBench.Quick(),
+            f => new("play", (long)f["allocatedBytes"], (int)f["gen0Collections"], (int)f["frames"])),
         new("open-level", "a level from its request to the box's set-up, designed waits left out", typeof(Play.OpenLevelBench), () => Play.OpenLevelBench.Quick()),
         new("startup", "the executable from process start to its first headless frame", typeof(Play.StartupBench), () => Play.StartupBench.Quick()),
         new("window-ratio", "the heaviest level's frame in a window against a bare Raylib-cs loop drawing the same (needs a display: xvfb-run)", typeof(Window.WindowRatioBench), Window.WindowRatioBench.Quick),
@@ -42,7 +47,8 @@ public static class Program
         }
         var figures = new Dictionary<string, object> { ["bench"] = entry.Name };
         foreach (var (key, value) in entry.Quick()) figures[key] = value;
+        bool held = entry.Steady is null || AllocationGate.Check([entry.Steady(figures)]);
         Console.WriteLine(JsonSerializer.Serialize(figures));
-        return 0;
+        return held ? 0 : 1;
     }
 }

@@ -136,7 +136,7 @@ public static class Program
                     {
                         first = false;
                         // start-up as the player feels it: from the process's start to the first frame drawn
-                        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                        var since = DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
                         log.Info(FormattableString.Invariant($"First frame drawn {since.TotalMilliseconds:0} ms after the process started"));
                     }
                     if (autoplay is not null && autoplay.AfterFrame(e)) requestClose();

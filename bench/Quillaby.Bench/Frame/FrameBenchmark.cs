@@ -25,9 +25,12 @@ public class FrameBenchmark
         var scene = new FrameScene();
         for (int i = 0; i < warmup; i++) scene.Frame();
         var times = new double[frames];
+        var sw = new Stopwatch();
+        // what the warm-up left must not be collected inside the measured frames
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         long before = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
-        var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
@@ -35,12 +38,14 @@ public class FrameBenchmark
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int collections = GC.CollectionCount(0) - gcBefore;
         Array.Sort(times);
         return new Dictionary<string, object>
         {
             ["sprites"] = 200, ["tweens"] = 50, ["frames"] = frames,
-            ["bytesPerFrame"] = Math.Round(allocated / (double)frames, 2),
-            ["gen0Collections"] = GC.CollectionCount(0) - gcBefore,
+            ["allocatedBytes"] = allocated,
+            ["bytesPerFrame"] = Math.Round(allocated / (double)frames, 3),
+            ["gen0Collections"] = collections,
             ["medianMs"] = Math.Round(times[frames / 2], 4),
             ["p99Ms"] = Math.Round(times[(int)(frames * 0.99)], 4),
         };

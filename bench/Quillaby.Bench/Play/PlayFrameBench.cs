@@ -45,21 +45,27 @@ public class PlayFrameBench
         return new Dictionary<string, object>
         {
             ["level"] = rig.Session.CurrentLevelData?.id ?? "", ["drawCalls"] = sprites,
-            ["bytesPerFrame"] = idle.Bytes, ["medianMs"] = idle.Median, ["p99Ms"] = idle.P99, ["frames"] = idle.Frames,
-            ["playedBytesPerFrame"] = played.Bytes, ["playedMedianMs"] = played.Median, ["playedP99Ms"] = played.P99,
-            ["playedFrames"] = played.Frames, ["won"] = rig.Wins > wins,
+            ["allocatedBytes"] = idle.Allocated, ["bytesPerFrame"] = idle.BytesPerFrame, ["gen0Collections"] = idle.Gen0,
+            ["medianMs"] = idle.Median, ["p99Ms"] = idle.P99, ["frames"] = idle.Frames,
+            ["playedBytesPerFrame"] = played.BytesPerFrame, ["playedGen0Collections"] = played.Gen0,
+            ["playedMedianMs"] = played.Median, ["playedP99Ms"] = played.P99, ["playedFrames"] = played.Frames, ["won"] = rig.Wins > wins,
         };
     }
 
-    readonly record struct Figures(double Bytes, double Median, double P99, int Frames);
+    readonly record struct Figures(long Allocated, int Gen0, double Median, double P99, int Frames)
+    {
+        public double BytesPerFrame => Math.Round(Allocated / (double)Math.Max(1, Frames), 3);
+    }
 
     static Figures Measure(PlayRig rig, int maxFrames, Func<bool> done)
     {
         var times = new double[maxFrames];
-        GC.Collect();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int n = 0;
         var sw = new Stopwatch();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        int n = 0;
         while (n < maxFrames && !done())
         {
             sw.Restart();
@@ -67,7 +73,8 @@ public class PlayFrameBench
             times[n++] = sw.Elapsed.TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int collections = GC.CollectionCount(0) - gcBefore;
         Array.Sort(times, 0, n);
-        return new Figures(Math.Round(allocated / (double)Math.Max(1, n), 2), Math.Round(times[n / 2], 4), Math.Round(times[(int)(n * 0.99)], 4), n);
+        return new Figures(allocated, collections, Math.Round(times[n / 2], 4), Math.Round(times[(int)(n * 0.99)], 4), n);
     }
 }

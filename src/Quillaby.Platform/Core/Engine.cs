@@ -52,7 +52,9 @@ public sealed class Engine
         Backend = backend;
         Log = log ?? new Log();
         Clock = options.Clock ?? TimeProvider.System;
+#pragma warning disable RS0030 // the one unseeded Random: the game's own, handed to everything that draws lots
         Random = options.RandomSeed is int seed ? new Random(seed) : new Random();
+#pragma warning restore RS0030
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(Time, Log);
         Input = new Input(this);

@@ -39,7 +39,9 @@ public sealed class LogCapture
 {
     public readonly List<LogLine> Lines = new();
     public LogCapture(Log log) => log.AddSink(l => { lock (Lines) Lines.Add(l); });
+#pragma warning disable RS0030 // read by tests after the frames, never during one
     public IEnumerable<string> Texts(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Text);
     public bool Contains(string fragment) => Lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));
     public int Count(string fragment) => Lines.Count(l => l.Text.Contains(fragment, StringComparison.Ordinal));
+#pragma warning restore RS0030
 }

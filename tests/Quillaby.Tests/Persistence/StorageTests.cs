@@ -195,7 +195,7 @@ public class StorageTests
     {
         using var t = new TestEngine();
         var storage = new BinaryDataStorage(t.Engine, "x.sav");
-        Assert.Throws<ArgumentException>(() => storage.SetData("bad", new Random()));
+        Assert.Throws<ArgumentException>(() => storage.SetData("bad", new Random(1)));
         Assert.Throws<ArgumentException>(() => storage.SetData<object>("bad", new List<Random>()));
         Assert.Throws<ArgumentException>(() => storage.GetData("bad", new HashSet<int>()));
         Assert.False(storage.GetData<object?>("none", null) is not null);
