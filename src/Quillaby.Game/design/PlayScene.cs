@@ -259,6 +259,10 @@ public sealed class PlayScene
         // a countdown that starts again (a new level, extra time from anywhere) takes the message away
         Timer.OnStart += TimeUp.Hide;
         Session.onWin.AddListener(() => log.Info("Level won: " + (Session.CurrentLevelData?.id ?? "")));
+        // leaving a level drops the stars of an unfinished play, lands no star still flying, and forgets a pending reopen
+        Session.onTriggerCloseLevel.AddListener(Updater.CloseLevel);
+        Session.onTriggerCloseLevel.AddListener(StarFlight.StopFlights);
+        Session.onTriggerCloseLevel.AddListener(Keys.CancelPending);
         if (options.ReopenAfterWinSeconds is { } afterWin)
         {
             Action next = options.NextLevelAfterWin ? Instance.NextLevelByWinGame : Instance.ReloadCurrentLevel;
@@ -317,6 +321,9 @@ public sealed class PlaySceneKeys : Component
     }
 
     public void After(float seconds, Action action) => StartRoutine(Delayed(seconds, action));
+
+    /// <summary>Forgets every delayed action still waiting.</summary>
+    public void CancelPending() => StopAllRoutines();
 
     System.Collections.IEnumerator Delayed(float seconds, Action action)
     {

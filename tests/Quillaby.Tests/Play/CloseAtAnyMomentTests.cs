@@ -23,6 +23,7 @@ public sealed class CloseAtAnyMomentTests
         { "hand guiding", 0 },
         { "container turning", 2 },
         { "prop playing", 0 },
+        { "star flying", 0 },
         { "countdown ending", 0 },
         { "win delay", 0 },
         { "win widening", 0 },
@@ -60,6 +61,9 @@ public sealed class CloseAtAnyMomentTests
         Assert.False(f.Scene.Hand.IsShowing);
         Assert.False(f.Scene.Timer.IsTimerWorking, "the countdown runs after the close");
         Assert.Equal(GameStatus.None, f.Session.Status);
+        // the stars of an unfinished play are dropped, and none still in the air lands on the counter
+        var saved = f.Scene.Saved;
+        Assert.Equal((saved.currentStarGold.Value, 0), (saved.currentStarGoldTemp.Value, saved.starGoldCanEarnPlaying.Value));
 
         // the next play: its box opens, its start is counted once, and it can be won
         f.Scene.OpenLevel(level);
@@ -92,6 +96,17 @@ public sealed class CloseAtAnyMomentTests
         f.WaitForBox();
         f.PlayToWin();
         Assert.Equal((GameStatus.Win, 1), (f.Session.Status, f.Wins));
+    }
+
+    [Fact]
+    public void A_reopen_waiting_after_a_win_is_forgotten_when_the_level_closes()
+    {
+        using var f = new PlayFixture(level: 0, reopenAfterWin: 1f);
+        f.PlayToWin();
+        f.Scene.Instance.CloseLevel();
+        f.T.StepSeconds(3f);
+        Assert.Equal(GameStatus.None, f.Session.Status);
+        Assert.False(f.Session.IsOpeningLevel);
     }
 
     /// <summary>Plays up to the moment; true when a finger is left down.</summary>
@@ -162,6 +177,14 @@ public sealed class CloseAtAnyMomentTests
                 f.PlaceByDrag(f.SpawnUntil("robot_vacuum"));
                 f.T.Step(30);
                 Assert.Single(f.Scene.LevelAnim.LiveEffects);
+                return false;
+            case "star flying":
+                // a placement soon after another is quick, so it earns a star that flies to the counter
+                f.PlaceByDrag(f.TapBoxForPiece());
+                f.PlaceByDrag(f.TapBoxForPiece());
+                f.T.Step(5);
+                Assert.True(f.Scene.Saved.starGoldCanEarnPlaying.Value > 0, "no star was earned");
+                Assert.NotEmpty(f.Scene.StarFlight.Instance!.Pooler.GetListPoolerStore()[0].ListActive);
                 return false;
             case "countdown ending":
                 f.Scene.Timer.SetMaxTime(2);

@@ -31,6 +31,13 @@ public sealed class GoldFlyGenerator : Component
     /// <summary>Returns every icon to the pool.</summary>
     public void InactiveAll() => _pooler.InActiveAll();
 
+    /// <summary>Stops the launches still to come and returns every icon in the air, so none of them arrives.</summary>
+    public void StopAll()
+    {
+        StopAllRoutines();
+        _pooler.InActiveAll();
+    }
+
     public Routine Generate(Vector2 positionGen, Vector2 targetPosition, int countGen, Action? progressAction,
         Action? doneAction, bool randomPosGen) =>
         StartRoutine(Launch(positionGen, targetPosition, countGen, progressAction, doneAction, randomPosGen));

@@ -70,6 +70,9 @@ public sealed class GoldFlyGeneratorInstance : IGoldFlyGeneratorInstance
         generator.Generate(_posGenGold, target, icons, flight.OnArrive, _onCompleted, randomPosGen: true);
     }
 
+    /// <summary>Drops every flight under way: no icon arrives and the counter is left as it is.</summary>
+    public void StopFlights() => Instance?.StopAll();
+
     void OnIconArrived(int amount)
     {
         if (_currentCoins is not null && amount != 0) _currentCoins.Value += amount;
