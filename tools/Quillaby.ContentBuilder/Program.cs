@@ -159,9 +159,9 @@ Dictionary<string, (float X, float Y)> ReadPivots(string path)
 
 void WriteColliders(Dictionary<string, Dictionary<string, Raster>> built)
 {
-    var path = Path.Combine(root, "art/colliders.generated.txt");
+    var path = Path.Combine(root, ColliderRows.File);
     // rows of levels not rebuilt this run are kept as they were
-    var old = File.Exists(path) ? File.ReadAllLines(path).Where(l => l.Contains('|')).ToList() : new List<string>();
+    var old = File.Exists(path) ? ColliderRows.Read(File.ReadAllText(path)) : new List<string>();
     var rows = new List<string>();
     foreach (var (level, piece, points) in Colliders.Table)
     {
@@ -181,8 +181,9 @@ void WriteColliders(Dictionary<string, Dictionary<string, Raster>> built)
             if (kept != null) rows.Add(kept);
         }
     }
-    File.WriteAllText(path, string.Join("\n", rows) + "\n");
-    Console.WriteLine($"colliders: {rows.Count} of {Colliders.Table.Length} rows");
+    var text = ColliderRows.Write(rows);
+    if (!File.Exists(path) || File.ReadAllText(path) != text) File.WriteAllText(path, text);
+    Console.WriteLine($"colliders: {rows.Count} of {Colliders.Table.Length} rows in {ColliderRows.File}");
 }
 
 static byte[] AlphaOf(Raster r)

@@ -11,8 +11,8 @@ public static class ContentHash
 {
     public const string HashFile = "content/content.hash";
 
-    // Outputs that live beside the sources must not feed their own hash.
-    static readonly string[] Excluded = ["art/colliders.generated.txt"];
+    // The builder's code and this hash's own: a change to either may change what is built.
+    static readonly string[] CodeFolders = ["tools/Quillaby.ContentBuilder", "tools/Quillaby.Content"];
 
     static readonly string[] TextExtensions = [".svg", ".txt", ".json", ".cs", ".csproj", ".md"];
 
@@ -21,10 +21,7 @@ public static class ContentHash
         var files = new List<string>();
         AddTree(root, "art", files, _ => true);
         AddTree(root, "content/levels", files, p => p.EndsWith(".txt", StringComparison.Ordinal));
-        AddTree(root, "tools/Quillaby.ContentBuilder", files,
-            p => !p.Contains("/bin/") && !p.Contains("/obj/") && (p.EndsWith(".cs", StringComparison.Ordinal) || p.EndsWith(".csproj", StringComparison.Ordinal)));
-        files.Add("tests/Quillaby.Tests/Content/ContentHash.cs");
-        files.RemoveAll(f => Array.IndexOf(Excluded, f) >= 0);
+        foreach (var code in CodeFolders) AddTree(root, code, files, IsCode);
         files.Sort(StringComparer.Ordinal);
         return files;
     }
@@ -59,6 +56,9 @@ public static class ContentHash
             if (File.Exists(Path.Combine(dir.FullName, "Quillaby.slnx"))) return dir.FullName;
         return null;
     }
+
+    static bool IsCode(string p) =>
+        !p.Contains("/bin/") && !p.Contains("/obj/") && (p.EndsWith(".cs", StringComparison.Ordinal) || p.EndsWith(".csproj", StringComparison.Ordinal));
 
     static void AddTree(string root, string rel, List<string> into, Func<string, bool> keep)
     {
