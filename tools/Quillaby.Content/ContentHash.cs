@@ -14,6 +14,13 @@ public static class ContentHash
     // The builder's code and this hash's own: a change to either may change what is built.
     static readonly string[] CodeFolders = ["tools/Quillaby.ContentBuilder", "tools/Quillaby.Content"];
 
+    // The game's tables the builder compiles in (see its project file): they decide what the finished room shows.
+    static readonly string[] GameTables =
+    [
+        "src/Quillaby.Game/session/level/PieceNextConst.cs",
+        "src/Quillaby.Game/session/level/PieceClickToConst.cs",
+    ];
+
     static readonly string[] TextExtensions = [".svg", ".txt", ".json", ".cs", ".csproj", ".md"];
 
     public static IReadOnlyList<string> Inputs(string root)
@@ -22,6 +29,7 @@ public static class ContentHash
         AddTree(root, "art", files, _ => true);
         AddTree(root, "content/levels", files, p => p.EndsWith(".txt", StringComparison.Ordinal));
         foreach (var code in CodeFolders) AddTree(root, code, files, IsCode);
+        files.AddRange(GameTables);
         files.Sort(StringComparer.Ordinal);
         return files;
     }

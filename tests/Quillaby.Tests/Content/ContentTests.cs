@@ -107,6 +107,32 @@ public class ContentTests
         }
     }
 
+    /// <summary>The generated rows are the ones the art asks for, one per listed piece, and a piece whose points are
+    /// given keeps exactly those points: a row edited by hand or left behind shows here.</summary>
+    [Fact]
+    public void Collider_rows_are_those_the_levels_art_lists()
+    {
+        var listed = new List<string>();
+        var given = new Dictionary<string, string>();
+        foreach (var folder in Directory.GetDirectories(Path.Combine(Root, "art/levels")).Order(StringComparer.Ordinal))
+        {
+            var path = Path.Combine(folder, "colliders.json");
+            if (!File.Exists(path)) continue;
+            var level = "lvl_" + Path.GetFileName(folder);
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var piece in doc.RootElement.EnumerateObject())
+            {
+                listed.Add(level + "|" + piece.Name);
+                if (piece.Value.ValueKind == JsonValueKind.Array)
+                    given[level + "|" + piece.Name] = string.Join("|", piece.Value.EnumerateArray()
+                        .Select(p => p[0].GetSingle().ToString("0.000", CultureInfo.InvariantCulture) + "," + p[1].GetSingle().ToString("0.000", CultureInfo.InvariantCulture)));
+            }
+        }
+        var rows = GameComponents.Level.PieceColliderConst.PieceColliderData;
+        Assert.Equal(listed, rows.Select(r => string.Join("|", r.Split('|').Take(2))));
+        foreach (var (key, points) in given) Assert.Contains(key + "|" + points, rows);
+    }
+
     [Fact]
     public void Committed_content_matches_its_sources()
     {
