@@ -25,6 +25,7 @@ public static class Program
             return BadOptions;
         }
         if (options.Command == "validate-content") return ValidateContent(options);
+        if (options.Command == "screenshots") return PlayShots.Run(options);
         return Run(options);
     }
 

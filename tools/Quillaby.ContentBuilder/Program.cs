@@ -66,7 +66,12 @@ foreach (var id in levelIds)
 if ((onlyLevel == null || onlyLevel == "ui") && Directory.Exists(Path.Combine(root, "art/ui")))
     BuildAtlas("Puzzle_Atlas", Path.Combine(root, "art/ui"), "ui");
 
-WriteColliders(outlines);
+try { WriteColliders(outlines); }
+catch (Exception e) when (e is InvalidDataException or JsonException or FormatException or InvalidOperationException)
+{
+    Console.Error.WriteLine($"colliders: {e.Message}");
+    failures++;
+}
 if (failures == 0)
 {
     File.WriteAllText(Path.Combine(root, ContentHash.HashFile), ContentHash.Compute(root) + "\n");
@@ -159,30 +164,35 @@ Dictionary<string, (float X, float Y)> ReadPivots(string path)
 
 void WriteColliders(Dictionary<string, Dictionary<string, Raster>> built)
 {
-    var path = Path.Combine(root, "art/colliders.generated.txt");
+    var path = Path.Combine(root, ColliderRows.File);
     // rows of levels not rebuilt this run are kept as they were
-    var old = File.Exists(path) ? File.ReadAllLines(path).Where(l => l.Contains('|')).ToList() : new List<string>();
+    var old = File.Exists(path) ? ColliderRows.Read(File.ReadAllText(path)) : new List<string>();
     var rows = new List<string>();
-    foreach (var (level, piece, points) in Colliders.Table)
-    {
-        var key = $"lvl_{level}|{piece}|";
-        if (Colliders.Fixed.TryGetValue(key, out var fixedRow)) { rows.Add(fixedRow); continue; }
-        if (built.TryGetValue(level, out var sprites) && sprites.TryGetValue(piece, out var s))
+    int wanted = 0;
+    var allLevels = Directory.Exists(artLevels)
+        ? Directory.GetDirectories(artLevels).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal)
+        : Enumerable.Empty<string>();
+    foreach (var level in allLevels)
+        foreach (var entry in Colliders.Read(Path.Combine(artLevels, level)))
         {
-            var poly = Outline.Trace(AlphaOf(s), s.W, s.H, points) ?? [];
-            var sb = new StringBuilder(key.TrimEnd('|'));
-            foreach (var (x, y) in poly)
-                sb.Append('|').Append(((x - s.W / 2f) / 100f).ToString("0.000", inv)).Append(',').Append(((s.H / 2f - y) / 100f).ToString("0.000", inv));
-            rows.Add(sb.ToString());
+            wanted++;
+            if (entry.Fixed != null) { rows.Add(Colliders.Row(level, entry.Piece, entry.Fixed)); continue; }
+            if (built.TryGetValue(level, out var sprites))
+            {
+                if (!sprites.TryGetValue(entry.Piece, out var s))
+                    throw new InvalidDataException($"art/levels/{level}/{Colliders.FileName}: {entry.Piece} is not a sprite of the level");
+                var poly = Outline.Trace(AlphaOf(s), s.W, s.H, entry.Points) ?? [];
+                rows.Add(Colliders.Row(level, entry.Piece, poly.Select(p => ((p.X - s.W / 2f) / 100f, (s.H / 2f - p.Y) / 100f))));
+            }
+            else
+            {
+                var kept = old.FirstOrDefault(l => l.StartsWith($"lvl_{level}|{entry.Piece}|", StringComparison.Ordinal));
+                if (kept != null) rows.Add(kept);
+            }
         }
-        else
-        {
-            var kept = old.FirstOrDefault(l => l.StartsWith(key, StringComparison.Ordinal));
-            if (kept != null) rows.Add(kept);
-        }
-    }
-    File.WriteAllText(path, string.Join("\n", rows) + "\n");
-    Console.WriteLine($"colliders: {rows.Count} of {Colliders.Table.Length} rows");
+    var text = ColliderRows.Write(rows);
+    if (!File.Exists(path) || File.ReadAllText(path) != text) File.WriteAllText(path, text);
+    Console.WriteLine($"colliders: {rows.Count} of {wanted} rows in {ColliderRows.File}");
 }
 
 static byte[] AlphaOf(Raster r)

@@ -1,3 +1,4 @@
+using GameComponents.Level;
 using SkiaSharp;
 
 namespace Quillaby.ContentBuilder;
@@ -5,10 +6,6 @@ namespace Quillaby.ContentBuilder;
 /// <summary>Composes the finished room: the background with every piece in its place, as the player leaves it.</summary>
 public static class Rooms
 {
-    // The level's tables of pieces that never leave the box and of pieces that turn into another when tapped.
-    static readonly Dictionary<string, string[]> NextPieces = new() { ["lvl_002"] = ["tu_lanh_b"] };
-    static readonly Dictionary<string, (string, string)[]> AfterClick = new() { ["lvl_002"] = [("tu_lanh", "tu_lanh_b")] };
-
     public static SKBitmap Won(LevelText level, Dictionary<string, Raster> sprites, string id)
     {
         var bg = sprites["BG"];
@@ -21,7 +18,6 @@ public static class Rooms
         using (var b = bg.ToBitmap()) using (var img = SKImage.FromBitmap(b))
             canvas.DrawImage(img, bgLine?.X ?? 0, bgLine?.Y ?? 0, sampling, paint);
 
-        var next = NextPieces.GetValueOrDefault(level.Id) ?? [];
         var pieces = level.Lines.Where(l => l.Id != "BG" && !l.IsShadow && !l.IsCompleted).ToList();
         var byId = new Dictionary<string, LevelText.Line>();
         foreach (var p in pieces) byId.TryAdd(p.Id, p);
@@ -32,7 +28,7 @@ public static class Rooms
         var shown = new HashSet<string>();
         foreach (var p in pieces)
         {
-            if (next.Contains(p.Id)) continue;
+            if (PieceNextConst.IsNextPieceType(level.Id, p.Id)) continue;
             var other = Other(level.Id, p.Id);
             shown.Add(hasInner.Contains(p.Id) && other != null && byId.ContainsKey(other) ? other : p.Id);
         }
@@ -44,7 +40,7 @@ public static class Rooms
             foreach (var p in pieces)
                 if (p.Inner && shown.Contains(p.Id) && visible.Contains(p.Parent) && visible.Add(p.Id)) changed = true;
         }
-        var placedOwners = new HashSet<string>(pieces.Where(p => !next.Contains(p.Id)).Select(p => p.Id));
+        var placedOwners = new HashSet<string>(pieces.Where(p => !PieceNextConst.IsNextPieceType(level.Id, p.Id)).Select(p => p.Id));
         placedOwners.UnionWith(visible);
 
         var shadows = level.Lines.Where(l => l.IsShadow && placedOwners.Contains(l.Id.Replace("_shadow", "")) && visible.Contains(l.Id.Replace("_shadow", "")))
@@ -65,15 +61,8 @@ public static class Rooms
         return bmp;
     }
 
-    static string? Other(string levelId, string pieceId)
-    {
-        foreach (var (a, b) in AfterClick.GetValueOrDefault(levelId) ?? [])
-        {
-            if (a == pieceId) return b;
-            if (b == pieceId) return a;
-        }
-        return null;
-    }
+    static string? Other(string levelId, string pieceId) =>
+        PieceClickToConst.IdAfterClick(levelId, pieceId) is { Length: > 0 } other ? other : null;
 
     static void Draw(SKCanvas canvas, Raster r, float x, float y, SKPaint paint, SKSamplingOptions sampling)
     {

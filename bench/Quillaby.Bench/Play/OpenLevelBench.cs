@@ -28,7 +28,7 @@ public class OpenLevelBench
     }
 
     [Benchmark]
-    public void OpenLevel() => Open(_rig, _next++ % PlayScene.LevelIds.Count);
+    public void OpenLevel() => Open(_rig, _next++ % _rig.Scene.LevelPack.Count);
 
     /// <summary>Requests the level and steps until its box stands ready; the frames it took.</summary>
     public static int Open(PlayRig rig, int index)
@@ -49,7 +49,7 @@ public class OpenLevelBench
     {
         using var rig = new PlayRig(null);
         rig.Frame();
-        int count = PlayScene.LevelIds.Count;
+        int count = rig.Scene.LevelPack.Count;
         var sw = Stopwatch.StartNew();
         Open(rig, 0);
         double cold = sw.Elapsed.TotalMilliseconds;
@@ -71,7 +71,7 @@ public class OpenLevelBench
 
         // the decode a window does on top, per atlas
         var decode = new List<double>();
-        foreach (var id in PlayScene.LevelIds)
+        foreach (var id in rig.Scene.LevelPack.idsLevelByIndex)
         {
             var bytes = File.ReadAllBytes(Path.Combine(AppFacts.FindContentDirectory(), "atlases", $"Level_Atlas_{id}.png"));
             for (int k = 0; k < 3; k++)

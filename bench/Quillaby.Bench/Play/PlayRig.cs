@@ -84,7 +84,7 @@ public sealed class PlayRig : IDisposable
     public static (int Index, int DrawCalls) Heaviest()
     {
         int best = 0, most = -1;
-        for (int i = 0; i < PlayScene.LevelIds.Count; i++)
+        for (int i = 0, count = GameComponents.Level.LevelDataObject.FindLevelIds(AppFacts.FindContentDirectory()).Count; i < count; i++)
         {
             using var rig = new PlayRig(i);
             rig.StepUntil(() => rig.Ready, 600);

@@ -53,7 +53,6 @@ public sealed class PlayScene
     public const string FontKey = "Fredoka-SemiBold";
     public const string BackgroundSortingLayer = "Background";
     public const string OverlaySortingLayer = "Overlay";
-    public static readonly IReadOnlyList<string> LevelIds = ["000", "001", "002", "003", "004", "005", "006"];
     static readonly Color Backdrop = Color.Hex("#F3DCC1");
     static readonly Color Ink = Color.Hex("#6B4A3A");
     static readonly Color WallMark = new(0.35f, 0.24f, 0.18f, 0.22f);
@@ -157,7 +156,8 @@ public sealed class PlayScene
                 SpriteOf(puzzle, PieceHintViewTemplate.RingSpriteName, log)),
         });
         var hand = HandViewBuilder.Build(root, SpriteOf(puzzle, HandViewBuilder.HandSpriteName, log));
-        var levelPack = new LevelDataObject(engine) { idsLevelByIndex = new List<string>(LevelIds) };
+        // the catalogue is whatever levels the content folder holds
+        var levelPack = LevelDataObject.FromContent(engine);
         var levelAnimObject = engine.CreateObject("LevelAnims", root);
         // the props draw from the open level's atlas, which the catalogue already holds
         var levelAnim = levelAnimObject.AddComponent(new LevelAnimView { mTfTransform = levelAnimObject, atlasSource = levelPack.HeldAtlas });

@@ -83,19 +83,54 @@ public class ContentTests
         Assert.Equal(Rigs().Count, report.Rigs);
     }
 
+    /// <summary>The rows the game compiles (written by the content builder) belong to a shipped level and one of its
+    /// pieces, and each is a polygon of 4 to 11 points inside that piece's sprite.</summary>
     [Fact]
-    public void Collider_rows_are_polygons_of_four_to_eleven_points()
+    public void Collider_rows_are_polygons_inside_a_piece_of_a_shipped_level()
     {
-        var path = Path.Combine(Root, "art/colliders.generated.txt");
-        Assert.True(File.Exists(path), "art/colliders.generated.txt is missing");
-        foreach (var row in File.ReadAllLines(path).Where(l => l.Contains('|')))
+        var rows = GameComponents.Level.PieceColliderConst.PieceColliderData;
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
         {
             var f = row.Split('|');
-            Assert.StartsWith("lvl_", f[0]);
+            Assert.True(f[0].StartsWith("lvl_", StringComparison.Ordinal), row);
+            var atlas = Path.Combine(Root, "content/atlases", "Level_Atlas_" + f[0]["lvl_".Length..] + ".json");
+            Assert.True(File.Exists(atlas), $"{row}: no level {f[0]} in content/");
+            using var doc = JsonDocument.Parse(File.ReadAllText(atlas));
+            var sprite = doc.RootElement.GetProperty("sprites").EnumerateArray()
+                .FirstOrDefault(e => e.GetProperty("name").GetString() == f[1]);
+            Assert.True(sprite.ValueKind == JsonValueKind.Object, $"{row}: {f[1]} is not a sprite of {f[0]}");
+            float halfW = sprite.GetProperty("w").GetSingle() / 200f + 0.01f, halfH = sprite.GetProperty("h").GetSingle() / 200f + 0.01f;
             var points = f.Skip(2).Select(p => Pair(p, row)).ToList();
             Assert.InRange(points.Count, 4, 11);
-            Assert.All(points, p => Assert.True(MathF.Abs(p.X) < 10 && MathF.Abs(p.Y) < 10, row));
+            Assert.All(points, p => Assert.True(MathF.Abs(p.X) <= halfW && MathF.Abs(p.Y) <= halfH, $"{row}: ({p.X}, {p.Y}) lies outside {f[1]}"));
         }
+    }
+
+    /// <summary>The generated rows are the ones the art asks for, one per listed piece, and a piece whose points are
+    /// given keeps exactly those points: a row edited by hand or left behind shows here.</summary>
+    [Fact]
+    public void Collider_rows_are_those_the_levels_art_lists()
+    {
+        var listed = new List<string>();
+        var given = new Dictionary<string, string>();
+        foreach (var folder in Directory.GetDirectories(Path.Combine(Root, "art/levels")).Order(StringComparer.Ordinal))
+        {
+            var path = Path.Combine(folder, "colliders.json");
+            if (!File.Exists(path)) continue;
+            var level = "lvl_" + Path.GetFileName(folder);
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var piece in doc.RootElement.EnumerateObject())
+            {
+                listed.Add(level + "|" + piece.Name);
+                if (piece.Value.ValueKind == JsonValueKind.Array)
+                    given[level + "|" + piece.Name] = string.Join("|", piece.Value.EnumerateArray()
+                        .Select(p => p[0].GetSingle().ToString("0.000", CultureInfo.InvariantCulture) + "," + p[1].GetSingle().ToString("0.000", CultureInfo.InvariantCulture)));
+            }
+        }
+        var rows = GameComponents.Level.PieceColliderConst.PieceColliderData;
+        Assert.Equal(listed, rows.Select(r => string.Join("|", r.Split('|').Take(2))));
+        foreach (var (key, points) in given) Assert.Contains(key + "|" + points, rows);
     }
 
     [Fact]

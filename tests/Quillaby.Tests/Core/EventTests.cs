@@ -28,8 +28,19 @@ public class EventTests
     [Fact]
     public void Raising_without_listeners_does_nothing()
     {
-        new GameEvent().Raise();
-        new GameEvent<int>().Raise(1);
-        new GameEvent<int, int>().Raise(1, 2);
+        int calls = 0;
+        Action zero = () => calls++;
+        Action<int> one = _ => calls++;
+        Action<int, int> two = (_, _) => calls++;
+        var e0 = new GameEvent();
+        var e1 = new GameEvent<int>();
+        var e2 = new GameEvent<int, int>();
+        Assert.Null(Record.Exception(() => { e0.Raise(); e1.Raise(1); e2.Raise(1, 2); }));
+
+        // a listener that has left is not called, and the emptied event raises quietly
+        e0.AddListener(zero); e1.AddListener(one); e2.AddListener(two);
+        e0.RemoveListener(zero); e1.RemoveListener(one); e2.RemoveListener(two);
+        Assert.Null(Record.Exception(() => { e0.Raise(); e1.Raise(1); e2.Raise(1, 2); }));
+        Assert.Equal((0, 0, 0, 0), (calls, e0.ListenerCount, e1.ListenerCount, e2.ListenerCount));
     }
 }

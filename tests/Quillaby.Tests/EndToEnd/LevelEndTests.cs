@@ -8,7 +8,7 @@ public class LevelEndTests
     public static TheoryData<int?> ShippedLevels()
     {
         var data = new TheoryData<int?> { (int?)null };
-        for (int i = 0; i < Quillaby.Game.Design.PlayScene.LevelIds.Count; i++) data.Add(i);
+        for (int i = 0; i < GameComponents.Level.LevelDataObject.FindLevelIds(Quillaby.Platform.AppFacts.FindContentDirectory()).Count; i++) data.Add(i);
         return data;
     }
 

@@ -45,8 +45,8 @@ public class LevelCatalogueTests
     {
         using var t = LevelFixtures.Engine();
         var level = Assert.Single(Request(t, cb => Catalogue(t, "010").GetTutorialLevelData(cb)));
-        Assert.Equal(-1, level.index);
-        Assert.Equal("lvl_999", level.id);
+        Assert.Equal(LevelDataObject.TutorialLevelIndex, level.index);
+        Assert.Equal(LevelDataObject.TutorialLevelDataId, level.id);
     }
 
     [Theory]
@@ -148,6 +148,6 @@ public class LevelCatalogueTests
         Assert.Equal("thumb_level_010", catalogue.ThumbnailLevel(1)!.Name);
         Assert.Equal("thumb_level_002", catalogue.ThumbnailLevel(0)!.Name);
         Assert.Equal("bg_level_010", catalogue.BackgroundLevel(0)!.Name);
-        Assert.Equal("won_bg_level_999", catalogue.WonBkgTutorial!.Name);
+        Assert.Equal("won_bg_level_" + LevelDataObject.TutorialLevelId, catalogue.WonBkgTutorial!.Name);
     }
 }

@@ -26,7 +26,7 @@ public sealed class DeveloperOptionsTests
     public void The_tutorial_option_opens_the_tutorial_level()
     {
         using var f = new PlayFixture(tutorial: true);
-        Assert.Equal(("lvl_999", -1), (f.Level.id, f.Level.index));
+        Assert.Equal((GameComponents.Level.LevelDataObject.TutorialLevelDataId, -1), (f.Level.id, f.Level.index));
         Assert.Equal(GameStatus.Playing, f.Session.Status);
     }
 

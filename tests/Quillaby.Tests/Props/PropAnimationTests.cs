@@ -19,7 +19,7 @@ public class PropStoreTests
         { "lvl_004", "mascot", typeof(MascotAnimation) },
         { "lvl_005", "eating_kid", typeof(EatingAnim) },
         { "lvl_006", "cat", typeof(Cat06Animation) },
-        { "lvl_999", "rabbit", typeof(TutThoAnimation) },
+        { LevelDataObject.TutorialLevelDataId, "rabbit", typeof(TutThoAnimation) },
     };
 
     [Theory]

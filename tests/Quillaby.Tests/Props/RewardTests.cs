@@ -162,12 +162,24 @@ public class PraiseBurstTests
         Assert.Empty(t.Log.Texts(LogLevel.Warning));
     }
 
+    /// <summary>With no burst built (the play atlas missing) a placement report still reaches the listeners after
+    /// the praise, and nothing fails: the event would log a throw and go on, so the log is the witness.</summary>
     [Fact]
     public void WithoutABurstOnScreenThePraiseDoesNothing()
     {
+        var log = new Log();
+        var capture = new LogCapture(log);
         var instance = new ParticleAreaForGradeInstance();
-        instance.PlayEffect(GradeType.Good, Vector2.One);
-        instance.PlayEffect(GradeType.Good);
-        instance.SetVFXPosition(Vector2.Zero);
+        var placed = new GameEvent<GradeType, Vector2>("onPieceCorrectedEvent", log);
+        int after = 0;
+        placed.AddListener(instance.PlayEffect);
+        placed.AddListener((_, _) => after++);
+
+        placed.Raise(GradeType.Good, Vector2.One);
+        Assert.Null(Record.Exception(() => { instance.PlayEffect(GradeType.Wow); instance.SetVFXPosition(Vector2.Zero); }));
+
+        Assert.Equal(1, after);
+        Assert.Empty(capture.Lines);
+        Assert.Null(instance.Instance);
     }
 }

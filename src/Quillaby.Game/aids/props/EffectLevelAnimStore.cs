@@ -47,7 +47,7 @@ public sealed class EffectLevelAnimStore
         e.Add(new("lvl_004", "mascot", "cafe_mascot", PropBuilders.Add<MascotAnimation>));
         e.Add(new("lvl_005", "eating_kid", "shop_eater", PropBuilders.Idle<EatingAnim>));
         e.Add(new("lvl_006", "cat", "dining_cat", PropBuilders.Idle<Cat06Animation>));
-        e.Add(new("lvl_999", "rabbit", "tut_rabbit", PropBuilders.Idle<TutThoAnimation>));
+        e.Add(new(GameComponents.Level.LevelDataObject.TutorialLevelDataId, "rabbit", "tut_rabbit", PropBuilders.Idle<TutThoAnimation>));
         return store;
     }
 }

@@ -11,8 +11,15 @@ namespace GameComponents.Level;
 public sealed partial class LevelDataObject : ILevelDataObject
 {
     public const int TutorialLevelIndex = -1;
-    const string TutorialTextKey = "level_999";
-    const string TutorialAtlasKey = "Level_Atlas_999";
+    /// <summary>The tutorial's key suffix, the one place it is written: its files are level_999.txt and
+    /// Level_Atlas_999, its pictures won_bg_level_999; it is never an entry of the catalogue.</summary>
+    public const string TutorialLevelId = "999";
+    /// <summary>The tutorial's id in its header, the key of its rows in the per-level tables.</summary>
+    public const string TutorialLevelDataId = LevelDataIdPrefix + TutorialLevelId;
+    /// <summary>A level's header id is this prefix and its key suffix ("lvl_002" for level_002.txt).</summary>
+    public const string LevelDataIdPrefix = "lvl_";
+    const string TutorialTextKey = "level_" + TutorialLevelId;
+    const string TutorialAtlasKey = "Level_Atlas_" + TutorialLevelId;
 
     readonly Engine _engine;
 
@@ -34,6 +41,11 @@ public sealed partial class LevelDataObject : ILevelDataObject
     int _currentLevelIndex;
 
     public LevelDataObject(Engine engine) => _engine = engine;
+
+    /// <summary>A catalogue of every level in the engine's content folder (see <see cref="FindLevelIds"/>): adding a
+    /// level is adding its files.</summary>
+    public static LevelDataObject FromContent(Engine engine) =>
+        new(engine) { idsLevelByIndex = FindLevelIds(engine.Assets.ContentDirectory) };
 
     public int Count => idsLevelByIndex.Count;
 
@@ -156,7 +168,7 @@ public sealed partial class LevelDataObject : ILevelDataObject
             TryLoadPicture("won_bg_level_" + id, wonBackgrounds);
         }
         var won = new List<Sprite>(1);
-        if (TryLoadPicture("won_bg_level_999", won)) wonBackgroundTutorial = won[0];
+        if (TryLoadPicture("won_bg_level_" + TutorialLevelId, won)) wonBackgroundTutorial = won[0];
     }
 
     bool TryLoadPicture(string key, List<Sprite> into)
@@ -166,8 +178,8 @@ public sealed partial class LevelDataObject : ILevelDataObject
         catch (Exception ex) { _engine.Log.Warning($"Picture {key} could not be loaded: {ex.Message}"); return false; }
     }
 
-    /// <summary>The level ids of the texts level_&lt;id&gt;.txt anywhere under the content folder (as the asset loader
-    /// finds them), in ordinal order, without the tutorial.</summary>
+    /// <summary>The catalogue of a content folder: the ids of the texts level_&lt;id&gt;.txt anywhere under it (as the
+    /// asset loader finds them), without the tutorial, in ordinal order, so level_010 comes after level_009.</summary>
     public static List<string> FindLevelIds(string contentDirectory)
     {
         var ids = new List<string>();
@@ -175,7 +187,7 @@ public sealed partial class LevelDataObject : ILevelDataObject
         foreach (var path in Directory.EnumerateFiles(contentDirectory, "level_*.txt", SearchOption.AllDirectories))
         {
             var id = Path.GetFileNameWithoutExtension(path)["level_".Length..];
-            if (id.Length > 0 && id != "999") ids.Add(id);
+            if (id.Length > 0 && id != TutorialLevelId && !ids.Contains(id)) ids.Add(id);
         }
         ids.Sort(StringComparer.Ordinal);
         return ids;

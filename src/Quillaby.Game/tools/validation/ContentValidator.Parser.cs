@@ -21,12 +21,12 @@ public static partial class ContentValidator
         try
         {
             var engine = new Engine(new HeadlessBackend(), new EngineOptions { ContentDirectory = contentDirectory, DataDirectory = data }, log);
-            var ids = LevelIdsIn(contentDirectory);
-            ids.Remove(TutorialId);
-            var catalogue = new LevelDataObject(engine) { idsLevelByIndex = ids };
+            // the same catalogue the game builds from the folder
+            var catalogue = LevelDataObject.FromContent(engine);
+            var ids = catalogue.idsLevelByIndex;
             for (int index = -1; index < ids.Count; index++)
             {
-                string id = index < 0 ? TutorialId : ids[index];
+                string id = index < 0 ? LevelDataObject.TutorialLevelId : ids[index];
                 var file = Show(Path.Combine(contentDirectory, "levels", $"level_{id}.txt"));
                 if (index < 0 && !File.Exists(Path.Combine(contentDirectory, "levels", $"level_{id}.txt"))) continue;
                 lines.Clear();

@@ -39,7 +39,6 @@ public static partial class ContentValidator
     public const int MaxTextureSize = 4096;
     /// <summary>Pixels kept free between neighbouring atlas sprites, so filtering at one edge never reads another.</summary>
     public const int Gutter = 2;
-    public const string TutorialId = "999";
     static readonly string[] Pictures = ["bg", "won_bg", "thumb"];
     static readonly string[] RigProperties = ["x", "y", "rotation", "scaleX", "scaleY", "alpha"];
     static readonly string[] RigEases = ["linear", "inSine", "outSine", "inOutSine", "inQuad", "outQuad", "inOutQuad", "outBack"];
@@ -60,11 +59,11 @@ public static partial class ContentValidator
         return report;
     }
 
-    /// <summary>The ids of level_&lt;id&gt;.txt in the levels folder, the tutorial included, in ordinal order.</summary>
+    /// <summary>The levels to check: the game's catalogue of the folder, then the tutorial when it has a text.</summary>
     public static List<string> LevelIdsIn(string contentDirectory)
     {
-        var ids = new List<string>();
-        foreach (var name in NamesIn(contentDirectory, "levels", "level_*.txt")) ids.Add(name["level_".Length..]);
+        var ids = LevelDataObject.FindLevelIds(contentDirectory);
+        if (File.Exists(Path.Combine(contentDirectory, "levels", $"level_{LevelDataObject.TutorialLevelId}.txt"))) ids.Add(LevelDataObject.TutorialLevelId);
         return ids;
     }
 
@@ -162,7 +161,7 @@ public static partial class ContentValidator
             if (p.Length >= 2 && p[0] == $"lvl_{id}" && !regular.Contains(p[1]))
                 report.Add(file, null, $"piece {p[1]}, which appears by tapping another, has no line", $"add a line for {p[1]}");
         }
-        if (id == TutorialId) return;
+        if (id == LevelDataObject.TutorialLevelId) return;
         foreach (var picture in Pictures)
         {
             var pic = Path.Combine(contentDirectory, "sprites", $"{picture}_level_{id}.png");

@@ -11,8 +11,15 @@ public static class ContentHash
 {
     public const string HashFile = "content/content.hash";
 
-    // Outputs that live beside the sources must not feed their own hash.
-    static readonly string[] Excluded = ["art/colliders.generated.txt"];
+    // The builder's code and this hash's own: a change to either may change what is built.
+    static readonly string[] CodeFolders = ["tools/Quillaby.ContentBuilder", "tools/Quillaby.Content"];
+
+    // The game's tables the builder compiles in (see its project file): they decide what the finished room shows.
+    static readonly string[] GameTables =
+    [
+        "src/Quillaby.Game/session/level/PieceNextConst.cs",
+        "src/Quillaby.Game/session/level/PieceClickToConst.cs",
+    ];
 
     static readonly string[] TextExtensions = [".svg", ".txt", ".json", ".cs", ".csproj", ".md"];
 
@@ -21,10 +28,8 @@ public static class ContentHash
         var files = new List<string>();
         AddTree(root, "art", files, _ => true);
         AddTree(root, "content/levels", files, p => p.EndsWith(".txt", StringComparison.Ordinal));
-        AddTree(root, "tools/Quillaby.ContentBuilder", files,
-            p => !p.Contains("/bin/") && !p.Contains("/obj/") && (p.EndsWith(".cs", StringComparison.Ordinal) || p.EndsWith(".csproj", StringComparison.Ordinal)));
-        files.Add("tests/Quillaby.Tests/Content/ContentHash.cs");
-        files.RemoveAll(f => Array.IndexOf(Excluded, f) >= 0);
+        foreach (var code in CodeFolders) AddTree(root, code, files, IsCode);
+        files.AddRange(GameTables);
         files.Sort(StringComparer.Ordinal);
         return files;
     }
@@ -59,6 +64,9 @@ public static class ContentHash
             if (File.Exists(Path.Combine(dir.FullName, "Quillaby.slnx"))) return dir.FullName;
         return null;
     }
+
+    static bool IsCode(string p) =>
+        !p.Contains("/bin/") && !p.Contains("/obj/") && (p.EndsWith(".cs", StringComparison.Ordinal) || p.EndsWith(".csproj", StringComparison.Ordinal));
 
     static void AddTree(string root, string rel, List<string> into, Func<string, bool> keep)
     {
