@@ -13,6 +13,7 @@ public sealed class CloseAtAnyMomentTests
 {
     public static TheoryData<string, int> Moments => new()
     {
+        { "level loading", 0 },
         { "open delay", 0 },
         { "framing zoom", 0 },
         { "box appearing", 0 },
@@ -115,6 +116,10 @@ public sealed class CloseAtAnyMomentTests
         var session = f.Session;
         switch (moment)
         {
+            case "level loading":
+                f.Scene.OpenLevel(1);
+                Assert.False(session.IsOpeningLevel, "the level loaded at once");
+                return false;
             case "open delay":
                 f.Scene.Instance.ReloadCurrentLevel();
                 f.T.Step(10);

@@ -43,7 +43,12 @@ public sealed class GameViewInstance
         OnOpenLevel?.Invoke(levelData);
     }
 
-    public void CloseLevel() => Instance?.CloseLevel();
+    /// <summary>Closes the open level; a level asked for before the close and still loading never opens.</summary>
+    public void CloseLevel()
+    {
+        levelPack?.CancelPendingLoad();
+        Instance?.CloseLevel();
+    }
     public void GameOverByTimeUp() => Instance?.GameOverByTimeUp();
     public void SetupCamera() => Instance?.SetupCamera();
     public void SwitchZoom() => Instance?.SwitchZoom();

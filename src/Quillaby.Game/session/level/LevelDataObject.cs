@@ -113,6 +113,16 @@ public sealed partial class LevelDataObject : ILevelDataObject
         });
     }
 
+    /// <summary>Forgets a level still loading, so it never opens; what is already loaded stays held.</summary>
+    public void CancelPendingLoad()
+    {
+        _request++;
+        if (_pendingTextHandle is not null) _engine.Assets.Release(_pendingTextHandle);
+        _pendingTextHandle = null;
+        if (_pendingAtlasHandle is not null) _engine.Assets.Release(_pendingAtlasHandle);
+        _pendingAtlasHandle = null;
+    }
+
     /// <summary>Releases the text and atlas of the previous request, including loads still on their way.</summary>
     public void UnloadCurrentAtlas()
     {
