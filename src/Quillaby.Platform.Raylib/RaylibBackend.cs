@@ -103,6 +103,21 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Asks the loop to end as if the window were closed (safe from any thread).</summary>
     public void RequestClose() => _closeRequested = true;
+    public bool IsMinimized => RL.IsWindowMinimized();
+
+    /// <summary>Seconds one wait while minimised lasts: the game polls ten times a second in the background.</summary>
+    public const double MinimizedWaitSeconds = 0.1;
+
+    /// <summary>Sleeps without drawing, then lets the window's events in, so restoring or closing is seen.</summary>
+    public void WaitWhileMinimized()
+    {
+        RL.WaitTime(MinimizedWaitSeconds);
+        RL.PollInputEvents();
+    }
+
+    /// <summary>Asks the window manager to minimise the window; without one (bare Xvfb) nothing happens.</summary>
+    public void Minimize() => RL.MinimizeWindow();
+    public void Restore() => RL.RestoreWindow();
     public IRenderer Renderer => _renderer;
     public IGraphicsDevice Graphics => _graphics;
     public IAudioDevice Audio => _audio;

@@ -25,10 +25,11 @@ public sealed class PlayScreenshots
         Directory.CreateDirectory(folder);
         var data = Path.Combine(Path.GetTempPath(), "quillaby-shots", Guid.NewGuid().ToString("N"));
         var log = new Log();
-        using var window = new ScriptedMouse(new RaylibBackend(new RaylibOptions { DataDirectory = data, OpenAudioDevice = false }, log));
+        using var window = new RaylibBackend(new RaylibOptions { DataDirectory = data, OpenAudioDevice = false }, log);
         var engine = new Engine(window, new EngineOptions { DataDirectory = data, ContentDirectory = AppFacts.FindContentDirectory(), RandomSeed = 3 }, log);
         var scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = levelIndex, ReopenAfterWinSeconds = null });
-        var run = new Run(engine, window, scene, Path.Combine(folder, $"level{levelIndex}"));
+        // the window's mouse is played by the script
+        var run = new Run(engine, window, ScriptedInput.Install(engine), scene, Path.Combine(folder, $"level{levelIndex}"));
 
         run.Until(() => scene.Session.GeneratedLevel && scene.Box.IsBoxSetupCompleted, 900);
         run.Frames(30);
@@ -78,11 +79,11 @@ public sealed class PlayScreenshots
         engine.ReportPause(true);
     }
 
-    sealed class Run(Engine engine, ScriptedMouse mouse, PlayScene scene, string prefix)
+    sealed class Run(Engine engine, IBackend window, ScriptedInput mouse, PlayScene scene, string prefix)
     {
         public void Frames(int n)
         {
-            for (int i = 0; i < n; i++) { engine.Frame(1f / 60f); mouse.Present(); }
+            for (int i = 0; i < n; i++) { engine.Frame(1f / 60f); window.Present(); }
         }
 
         public void Until(Func<bool> condition, int max)
@@ -93,19 +94,15 @@ public sealed class PlayScreenshots
         public readonly List<string> Notes = new();
         public void Note(string text) { Notes.Add(text); File.WriteAllLines(prefix + "-notes.txt", Notes); }
 
-        public void Shot(string name) => mouse.SaveScreenshot(prefix + "-" + name + ".png");
+        public void Shot(string name) => window.SaveScreenshot(prefix + "-" + name + ".png");
 
-        Vector2 Window(Vector2 world)
-        {
-            var s = scene.GameCamera.WorldToScreenPoint(world);
-            return new Vector2(s.X, engine.ScreenHeight - s.Y);
-        }
+        Vector2 Screen(Vector2 world) => scene.GameCamera.WorldToScreenPoint(world);
 
         public void Drag(Vector2 from, Vector2 to)
         {
-            mouse.Position = Window(from); mouse.Left = true; Frames(2);
-            for (int i = 1; i <= 8; i++) { mouse.Position = Window(Vector2.Lerp(from, to, i / 8f)); Frames(1); }
-            mouse.Left = false; Frames(2);
+            mouse.MouseDown(Screen(from)); Frames(2);
+            for (int i = 1; i <= 8; i++) { mouse.MouseMove(Screen(Vector2.Lerp(from, to, i / 8f))); Frames(1); }
+            mouse.MouseUp(); Frames(2);
         }
 
         /// <summary>A point where the piece is the top one: its centre, or inside its touch polygon.</summary>
@@ -130,7 +127,7 @@ public sealed class PlayScreenshots
             Until(() => !scene.Box.IsBoxProcessMoving, 300);
             int before = session.IdPieceSpawned.Count;
             var box = scene.Box.mTransform.Position + scene.Box.colliderTap.Offset;
-            mouse.Position = Window(box); mouse.Left = true; Frames(2); mouse.Left = false; Frames(2);
+            mouse.MouseDown(Screen(box)); Frames(2); mouse.MouseUp(); Frames(2);
             Until(() => session.IdPieceSpawned.Count > before, 120);
             if (session.IdPieceSpawned.Count == before) return null;
             var view = session.piecesView.GetActivePiece(session.IdPieceSpawned[^1]);
@@ -139,32 +136,5 @@ public sealed class PlayScreenshots
             Frames(20);
             return view;
         }
-    }
-
-    /// <summary>The real window whose mouse is played by the script instead of the pointer.</summary>
-    sealed class ScriptedMouse(IBackend inner) : IBackend
-    {
-        public Vector2 Position;
-        public bool Left;
-        public string Name => inner.Name;
-        public int ScreenWidth => inner.ScreenWidth;
-        public int ScreenHeight => inner.ScreenHeight;
-        public double Now => inner.Now;
-        public bool CloseRequested => inner.CloseRequested;
-        public IRenderer Renderer => inner.Renderer;
-        public IGraphicsDevice Graphics => inner.Graphics;
-        public IAudioDevice Audio => inner.Audio;
-        public void PollInput(RawInput input)
-        {
-            inner.PollInput(input);
-            input.MousePosition = Position;
-            input.MouseLeft = Left;
-            input.Touches.Clear();
-        }
-        public void Present() => inner.Present();
-        public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
-        public void SetTargetFrameRate(int fps) => inner.SetTargetFrameRate(fps);
-        public void ToggleFullscreen() => inner.ToggleFullscreen();
-        public void Dispose() => inner.Dispose();
     }
 }
