@@ -51,8 +51,10 @@ public sealed class RaylibBackend : IBackend
         if (_statePath is not null && WindowStateFile.Read(_statePath, _log) is { } saved) start = saved;
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // no VSyncHint: the frame cap below paces the loop
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // no VSyncHint: the frame cap below paces the loop. AlwaysRunWindow: left to itself raylib blocks in its event
+        // poll while minimised, so the game could neither report the trip to the background nor see a Ctrl+C;
+        // the loop's own minimised wait takes over.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(start.Width, start.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("no display to open the window on (is DISPLAY or WAYLAND_DISPLAY set?)");
