@@ -34,7 +34,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     int _voiceCount;
     readonly Stack<int> _freeSlots = new();
     long _playCounter;
-    bool _deviceOpen;
+    bool _deviceOpen, _paused;
 
     public RaylibAudio(Log log, bool openDevice = true)
     {
@@ -151,8 +151,25 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         return v.Active && (v.Loop || RL.IsSoundPlaying(v.Alias));
     }
 
+    /// <summary>Holds every sounding voice where it is (the game went to the background) or lets them go on.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused) return;
+        _paused = paused;
+        if (!IsReady) return;
+        for (int i = 0; i < _voiceCount; i++)
+        {
+            ref var v = ref _voices[i];
+            if (!v.Active || v.Clip is null) continue;
+            if (paused) RL.PauseSound(v.Alias);
+            else RL.ResumeSound(v.Alias);
+        }
+    }
+
     public void Update()
     {
+        // a paused voice is not playing, and must not be taken for one that ended
+        if (_paused) return;
         for (int i = 0; i < _voiceCount; i++)
         {
             ref var v = ref _voices[i];

@@ -51,8 +51,10 @@ public sealed class RaylibBackend : IBackend
         if (_statePath is not null && WindowStateFile.Read(_statePath, _log) is { } saved) start = saved;
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // no VSyncHint: the frame cap below paces the loop
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // no VSyncHint: the frame cap below paces the loop. AlwaysRunWindow: left to itself raylib blocks in its event
+        // poll while minimised, so the game could neither report the trip to the background nor see a Ctrl+C;
+        // the loop's own minimised wait takes over.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(start.Width, start.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("no display to open the window on (is DISPLAY or WAYLAND_DISPLAY set?)");
@@ -103,6 +105,21 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Asks the loop to end as if the window were closed (safe from any thread).</summary>
     public void RequestClose() => _closeRequested = true;
+    public bool IsMinimized => RL.IsWindowMinimized();
+
+    /// <summary>Seconds one wait while minimised lasts: the game polls ten times a second in the background.</summary>
+    public const double MinimizedWaitSeconds = 0.1;
+
+    /// <summary>Sleeps without drawing, then lets the window's events in, so restoring or closing is seen.</summary>
+    public void WaitWhileMinimized()
+    {
+        RL.WaitTime(MinimizedWaitSeconds);
+        RL.PollInputEvents();
+    }
+
+    /// <summary>Asks the window manager to minimise the window; without one (bare Xvfb) nothing happens.</summary>
+    public void Minimize() => RL.MinimizeWindow();
+    public void Restore() => RL.RestoreWindow();
     public IRenderer Renderer => _renderer;
     public IGraphicsDevice Graphics => _graphics;
     public IAudioDevice Audio => _audio;

@@ -1,7 +1,5 @@
 using System.Runtime.InteropServices;
 using Quillaby.Platform;
-using Quillaby.Platform.Headless;
-using Quillaby.Platform.Raylib;
 
 namespace Quillaby;
 
@@ -100,7 +98,7 @@ public static class Program
         IBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : Backends.CreateWindow(log, dataDirectory, keepLastFrame: options.Screenshot is not null);
+            backend = options.Headless ? Backends.CreateHeadless() : Backends.CreateWindow(log, dataDirectory, keepLastFrame: options.Screenshot is not null);
         }
         catch (Exception ex)
         {
@@ -109,14 +107,8 @@ public static class Program
         }
 
         // Ctrl+C or a polite kill closes the game like the window's close button, so it still saves
-        Action requestClose = backend switch
-        {
-            RaylibBackend window => window.RequestClose,
-            HeadlessBackend headless => () => headless.CloseRequested = true,
-            _ => static () => { },
-        };
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; requestClose(); });
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; requestClose(); });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; backend.RequestClose(); });
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; backend.RequestClose(); });
 
         using (backend)
         {
@@ -140,7 +132,7 @@ public static class Program
                         var since = DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
                         log.Info(FormattableString.Invariant($"First frame drawn {since.TotalMilliseconds:0} ms after the process started"));
                     }
-                    if (autoplay is not null && autoplay.AfterFrame(e)) requestClose();
+                    if (autoplay is not null && autoplay.AfterFrame(e)) backend.RequestClose();
                 };
                 int frames = GameLoop.Run(engine, options.Frames, afterFrame);
                 if (autoplay?.Result is { } result) log.Info("Autoplay: " + result);

@@ -155,6 +155,9 @@ public unsafe class WindowRatioBench
         public int ScreenHeight => inner.ScreenHeight;
         public double Now => inner.Now;
         public bool CloseRequested => inner.CloseRequested;
+        public void RequestClose() => inner.RequestClose();
+        public bool IsMinimized => inner.IsMinimized;
+        public void WaitWhileMinimized() => inner.WaitWhileMinimized();
         public IRenderer Renderer => this;
         public IGraphicsDevice Graphics => inner.Graphics;
         public IAudioDevice Audio => inner.Audio;

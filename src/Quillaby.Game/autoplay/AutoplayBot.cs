@@ -43,15 +43,8 @@ public sealed class AutoplayBot : Component
 
     GameView Session => Scene.Session;
 
-    /// <summary>Adds a bot to the scene, with the scripted mouse on the headless backend and the raw-input pointer otherwise.</summary>
-    public static AutoplayBot Attach(PlayScene scene)
-    {
-        var engine = scene.Engine;
-        IBotPointer pointer = engine.Backend is Quillaby.Platform.Headless.HeadlessBackend headless
-            ? new ScriptedPointer(headless)
-            : RawInputPointer.Install(engine);
-        return Attach(scene, pointer);
-    }
+    /// <summary>Adds a bot to the scene, its finger on the engine's scripted input (the same on every backend).</summary>
+    public static AutoplayBot Attach(PlayScene scene) => Attach(scene, RawInputPointer.Install(scene.Engine));
 
     public static AutoplayBot Attach(PlayScene scene, IBotPointer pointer) =>
         scene.Engine.CreateObject("Autoplay").AddComponent(new AutoplayBot { Scene = scene, Pointer = pointer });

@@ -129,12 +129,15 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Tells every active component that the application went to the background (or came back).</summary>
+    /// <summary>Tells every active component that the application went to the background (or came back): saves are
+    /// flushed on the way out, and the sound holds still while away.</summary>
     public void ReportPause(bool paused)
     {
         _paused = paused;
         Lifecycle.Pause(paused);
         if (paused) Preferences.Save();
+        try { Backend.Audio.SetPaused(paused); }
+        catch (Exception ex) { Log.Exception(ex, "pausing the sound"); }
     }
 
     public GameObject CreateObject(string name, GameObject? parent = null) => new(this, name, parent);

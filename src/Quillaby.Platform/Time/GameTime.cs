@@ -24,4 +24,10 @@ public sealed class GameTime
         Time += DeltaTime;
         FrameCount++;
     }
+
+    /// <summary>Seconds spent in the background (minimised): real time goes on, game time and frames do not.</summary>
+    internal void PassInBackground(double realSeconds)
+    {
+        if (realSeconds > 0) RealtimeSinceStartup += realSeconds;
+    }
 }

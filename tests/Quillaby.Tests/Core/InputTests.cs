@@ -46,4 +46,37 @@ public class InputTests
         t.Step();
         Assert.Equal(1f, t.Engine.Input.GetPinchScale());
     }
+
+    [Fact]
+    public void The_engine_s_script_lies_over_the_backend_s_poll_keys_add_and_the_pointer_is_taken_once_scripted()
+    {
+        using var t = new TestEngine();
+        var polled = t.Backend.Script;   // what the backend itself reports, like a real mouse and keyboard
+        var script = ScriptedInput.Install(t.Engine);
+        Assert.Same(script, ScriptedInput.Install(t.Engine));
+        var input = t.Engine.Input;
+
+        polled.MouseDown(new Vector2(10, 20)); polled.PressKey(Key.A); polled.Scroll(1);
+        script.PressKey(Key.B); script.Scroll(2);
+        t.Step();
+        Assert.True(input.IsKeyHeld(Key.A) && input.IsKeyHeld(Key.B) && input.IsKeyPressed(Key.B));
+        Assert.Equal(3f, input.Wheel);
+        Assert.Equal(new Vector2(10, 20), Assert.Single(input.Fingers).ScreenPosition);
+
+        // scripted, the pointer is the script's: the polled mouse and touches no longer reach the fingers
+        script.MouseDown(new Vector2(100, 200));
+        polled.TouchDown(1, new Vector2(300, 300));
+        t.Step();
+        var finger = Assert.Single(input.Fingers);
+        Assert.True(finger.IsMouse);
+        Assert.Equal(new Vector2(100, 200), finger.ScreenPosition);
+        Assert.False(input.IsKeyPressed(Key.B));
+        Assert.Equal(0f, input.Wheel);
+
+        script.MouseUp(); script.ReleaseKey(Key.B);
+        t.Step();
+        Assert.False(Assert.Single(input.Fingers).Set);
+        Assert.True(input.IsKeyHeld(Key.A));
+        Assert.False(input.IsKeyHeld(Key.B));
+    }
 }

@@ -12,8 +12,8 @@ namespace Quillaby.Tests.Window;
 public sealed class WindowCollection { }
 
 /// <summary>
-/// Tests that open the real window. Without a display they return at once and say so in the test
-/// output; run them under a display server, e.g. xvfb-run -a dotnet test ... --filter ...Window.
+/// Tests that open the real window. Without a display they are reported as skipped; run them under a display
+/// server, e.g. xvfb-run -a dotnet test ... --filter ...Window.
 /// </summary>
 [Collection("Window")]
 public sealed class WindowTests : IDisposable
@@ -24,13 +24,11 @@ public sealed class WindowTests : IDisposable
     public WindowTests(ITestOutputHelper output) => _out = output;
     public void Dispose() { try { Directory.Delete(_dir, true); } catch { } }
 
-    bool HasDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        _out.WriteLine("Skipped: no display (DISPLAY and WAYLAND_DISPLAY are unset), so no window can open.");
-        return false;
-    }
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public const string NoDisplay = "no display (DISPLAY and WAYLAND_DISPLAY are unset), so no window can open";
 
     static (byte R, byte G, byte B) Pixel(Raylib_cs.Image image, int x, int y)
     {
@@ -44,10 +42,10 @@ public sealed class WindowTests : IDisposable
         Assert.True(ok, $"{where}: expected {expected}, got {actual}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_showcase_opens_runs_its_frames_and_leaves_a_real_screenshot_and_its_window_size()
     {
-        if (!HasDisplay()) return;
+        Skip.IfNot(HasDisplay, NoDisplay);
         var shot = Path.Combine(_dir, "shots", "showcase.png");
         int status = Program.Run(CommandLine.Parse(["--showcase", "--frames", "20", "--screenshot", shot, "--data-dir", _dir]));
         Assert.Equal(Program.Ok, status);
@@ -71,10 +69,10 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "quillaby.log")));
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_renderer_draws_where_the_engine_asks_clips_nested_and_mirrors()
     {
-        if (!HasDisplay()) return;
+        Skip.IfNot(HasDisplay, NoDisplay);
         Directory.CreateDirectory(_dir);
         // a 2x1 picture: red on the left, blue on the right
         var pic = RL.GenImageColor(2, 1, new Raylib_cs.Color(255, 0, 0, 255));
@@ -149,5 +147,87 @@ public sealed class WindowTests : IDisposable
         var after = RL.LoadImage(shot);
         try { Near((0, 0, 128), Pixel(after, 270, 480), "after release"); }
         finally { RL.UnloadImage(after); }
+    }
+
+    /// <summary>Notes every pause report and the longest frame step it saw.</summary>
+    sealed class PauseProbe : Component
+    {
+        public readonly List<bool> Pauses = new();
+        public float LongestDelta;
+        protected internal override void Update() => LongestDelta = MathF.Max(LongestDelta, Time.DeltaTime);
+        protected internal override void OnApplicationPause(bool paused) => Pauses.Add(paused);
+    }
+
+    /// <summary>The real window, restored by the test after a number of the loop's waits while minimised.</summary>
+    sealed class Trip(RaylibBackend inner) : IBackend
+    {
+        public int Waits, RestoreAfterWaits = int.MaxValue, Presents;
+        /// <summary>The frames shown so far, noted at every wait: the same number throughout a trip when nothing is drawn.</summary>
+        public readonly HashSet<int> PresentsAtWaits = new();
+        public double AwaySeconds;
+        public RaylibBackend Window => inner;
+        public string Name => inner.Name;
+        public int ScreenWidth => inner.ScreenWidth;
+        public int ScreenHeight => inner.ScreenHeight;
+        public double Now => inner.Now;
+        public bool CloseRequested => inner.CloseRequested;
+        public void RequestClose() => inner.RequestClose();
+        public bool IsMinimized => inner.IsMinimized;
+        public void WaitWhileMinimized()
+        {
+            PresentsAtWaits.Add(Presents);
+            double start = inner.Now;
+            inner.WaitWhileMinimized();
+            AwaySeconds += inner.Now - start;
+            if (++Waits == RestoreAfterWaits) inner.Restore();
+            // a window that will not come back must not hold the test forever
+            if (Waits == RestoreAfterWaits + 50) inner.RequestClose();
+        }
+        public IRenderer Renderer => inner.Renderer;
+        public IGraphicsDevice Graphics => inner.Graphics;
+        public IAudioDevice Audio => inner.Audio;
+        public void PollInput(RawInput input) => inner.PollInput(input);
+        public void Present() { Presents++; inner.Present(); }
+        public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
+        public void SetTargetFrameRate(int fps) => inner.SetTargetFrameRate(fps);
+        public void ToggleFullscreen() => inner.ToggleFullscreen();
+        public void Dispose() => inner.Dispose();
+    }
+
+    /// <summary>Pumps the window's events until <paramref name="minimized"/> holds, for at most two seconds.</summary>
+    static bool Await(RaylibBackend window, bool minimized)
+    {
+        for (int i = 0; i < 20 && window.IsMinimized != minimized; i++) window.WaitWhileMinimized();
+        return window.IsMinimized == minimized;
+    }
+
+    [SkippableFact]
+    public void Minimising_the_window_pauses_the_game_polls_slowly_and_restoring_resumes_it_without_a_catch_up()
+    {
+        Skip.IfNot(HasDisplay, NoDisplay);
+        var log = new Log();
+        using var trip = new Trip(new RaylibBackend(new RaylibOptions { DataDirectory = null, OpenAudioDevice = false }, log));
+        var window = trip.Window;
+        window.Minimize();
+        bool canMinimise = Await(window, minimized: true);
+        _out.WriteLine(canMinimise ? "the window manager minimised the window" : "the window stayed up after MinimizeWindow");
+        Skip.IfNot(canMinimise, "the display has no window manager that minimises windows (bare Xvfb has none), so IsWindowMinimized never turns true");
+        window.Restore();
+        Assert.True(Await(window, minimized: false), "the window did not come back from RestoreWindow");
+
+        var engine = new Engine(trip, new EngineOptions { DataDirectory = _dir, ContentDirectory = AppFacts.FindContentDirectory() }, log);
+        var probe = engine.CreateObject("probe").AddComponent<PauseProbe>();
+        trip.RestoreAfterWaits = 10;
+        int frames = GameLoop.Run(engine, 40, e => { if (e.Time.FrameCount == 10) window.Minimize(); });
+
+        Assert.Equal(40, frames);
+        Assert.Equal([true, false, true], probe.Pauses);
+        Assert.InRange(trip.Waits, 10, 60);
+        // the window manager minimises when it gets to it, so a frame may still be under way; none after the loop saw it
+        Assert.Single(trip.PresentsAtWaits);
+        // about a tenth of a second a wait, and none of it in game time
+        Assert.InRange(trip.AwaySeconds / trip.Waits, 0.08, 0.5);
+        Assert.InRange(probe.LongestDelta, 0f, 0.25f);
+        Assert.True(engine.Time.Time < engine.Time.RealtimeSinceStartup - 0.8, $"game time {engine.Time.Time:0.00} s, real {engine.Time.RealtimeSinceStartup:0.00} s");
     }
 }
