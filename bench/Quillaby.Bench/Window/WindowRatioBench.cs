@@ -146,27 +146,13 @@ public unsafe class WindowRatioBench
     }
 
     /// <summary>The window backend with its renderer's calls copied out while <see cref="Record"/> is on.</summary>
-    sealed class TeeBackend(RaylibBackend inner) : IBackend, IRenderer
+    sealed class TeeBackend(RaylibBackend inner) : ForwardingBackend(inner), IRenderer
     {
         public readonly List<Call> Calls = new();
         public bool Record;
-        public string Name => inner.Name;
-        public int ScreenWidth => inner.ScreenWidth;
-        public int ScreenHeight => inner.ScreenHeight;
-        public double Now => inner.Now;
-        public bool CloseRequested => inner.CloseRequested;
-        public void RequestClose() => inner.RequestClose();
-        public bool IsMinimized => inner.IsMinimized;
-        public void WaitWhileMinimized() => inner.WaitWhileMinimized();
-        public IRenderer Renderer => this;
-        public IGraphicsDevice Graphics => inner.Graphics;
-        public IAudioDevice Audio => inner.Audio;
-        public void PollInput(RawInput input) => inner.PollInput(input);
-        public void Present() => inner.Present();
-        public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
-        public void SetTargetFrameRate(int fps) => inner.SetTargetFrameRate(fps);
-        public void ToggleFullscreen() => inner.ToggleFullscreen();
-        public void Dispose() { }
+        public override IRenderer Renderer => this;
+        // the window is closed by its owner, not by the tee
+        public override void Dispose() { }
 
         IRenderer R => inner.Renderer;
         public void BeginFrame(Color clear) { if (Record) { Calls.Clear(); Calls.Add(new Call { Kind = 'C', Color = clear }); } R.BeginFrame(clear); }

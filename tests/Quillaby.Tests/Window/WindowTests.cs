@@ -159,21 +159,14 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>The real window, restored by the test after a number of the loop's waits while minimised.</summary>
-    sealed class Trip(RaylibBackend inner) : IBackend
+    sealed class Trip(RaylibBackend inner) : ForwardingBackend(inner)
     {
         public int Waits, RestoreAfterWaits = int.MaxValue, Presents;
         /// <summary>The frames shown so far, noted at every wait: the same number throughout a trip when nothing is drawn.</summary>
         public readonly HashSet<int> PresentsAtWaits = new();
         public double AwaySeconds;
         public RaylibBackend Window => inner;
-        public string Name => inner.Name;
-        public int ScreenWidth => inner.ScreenWidth;
-        public int ScreenHeight => inner.ScreenHeight;
-        public double Now => inner.Now;
-        public bool CloseRequested => inner.CloseRequested;
-        public void RequestClose() => inner.RequestClose();
-        public bool IsMinimized => inner.IsMinimized;
-        public void WaitWhileMinimized()
+        public override void WaitWhileMinimized()
         {
             PresentsAtWaits.Add(Presents);
             double start = inner.Now;
@@ -183,15 +176,7 @@ public sealed class WindowTests : IDisposable
             // a window that will not come back must not hold the test forever
             if (Waits == RestoreAfterWaits + 50) inner.RequestClose();
         }
-        public IRenderer Renderer => inner.Renderer;
-        public IGraphicsDevice Graphics => inner.Graphics;
-        public IAudioDevice Audio => inner.Audio;
-        public void PollInput(RawInput input) => inner.PollInput(input);
-        public void Present() { Presents++; inner.Present(); }
-        public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
-        public void SetTargetFrameRate(int fps) => inner.SetTargetFrameRate(fps);
-        public void ToggleFullscreen() => inner.ToggleFullscreen();
-        public void Dispose() => inner.Dispose();
+        public override void Present() { Presents++; inner.Present(); }
     }
 
     /// <summary>Pumps the window's events until <paramref name="minimized"/> holds, for at most two seconds.</summary>
