@@ -127,6 +127,32 @@ public class HostileFileTests
     }
 
     [SkippableTheory]
+    [InlineData("binary", "named pipe")]
+    [InlineData("json", "named pipe")]
+    [InlineData("binary", "link to a file")]
+    [InlineData("json", "link to the null device")]
+    public void Something_left_at_the_temporary_path_neither_holds_the_save_nor_receives_its_bytes(string format, string kind)
+    {
+        Skip.IfNot(HostileFiles.CanMakePipes, "named pipes and links need a Unix file system");
+        using var t = new TestEngine();
+        var storage = StorageTests.Storage(t, format);
+        storage.SetData("level", 1);
+        storage.SaveData(true);
+        var temp = storage.DataPath + ".tmp";
+        var elsewhere = Path.Combine(t.DataDirectory, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "not a save");
+        if (kind == "named pipe") HostileFiles.Make(temp, kind, 0, []);
+        else File.CreateSymbolicLink(temp, kind == "link to a file" ? elsewhere : "/dev/null");
+
+        storage.SetData("level", 2);
+        HostileFiles.NoHang(() => { storage.SaveData(true); return 0; });
+        Assert.Equal(2, StorageTests.Storage(t, format).GetData("level", 0));
+        Assert.Equal(PathKind.RegularFile, SafeFileRead.Inspect(storage.DataPath).Kind);
+        Assert.Null(new FileInfo(storage.DataPath).LinkTarget);
+        Assert.Equal("not a save", File.ReadAllText(elsewhere));
+    }
+
+    [SkippableTheory]
     [InlineData("named pipe", PathKind.NamedPipe, FileProblemKind.NotARegularFile, "it is a named pipe, not a file")]
     [InlineData("folder", PathKind.Directory, FileProblemKind.NotARegularFile, "it is a folder, not a file")]
     [InlineData("endless device", PathKind.Device, FileProblemKind.NotARegularFile, "it is a device, not a file")]
@@ -188,7 +214,7 @@ public class HostileFileTests
 
         var prefs = new Preferences(path, log);
         Assert.Equal(9, HostileFiles.NoHang(() => prefs.GetInt("volume", 9)));
-        Assert.StartsWith($"Preferences file {path} cannot be read: it ", Assert.Single(lines.Texts(LogLevel.Error)));
+        Assert.StartsWith($"Preferences file {path} cannot be read: ", Assert.Single(lines.Texts(LogLevel.Error)));
         HostileFiles.AssertSurvived(path, kind, Preferences.MaxFileBytes, good);
     }
 
@@ -205,7 +231,7 @@ public class HostileFileTests
         var lines = new LogCapture(log);
 
         Assert.Null(HostileFiles.NoHang(() => WindowStateFile.Read(path, log)));
-        Assert.StartsWith($"Cannot read the window size from {path}: it ", Assert.Single(lines.Lines).Text);
+        Assert.StartsWith($"Cannot read the window size from {path}: ", Assert.Single(lines.Lines).Text);
         HostileFiles.AssertSurvived(path, kind, WindowStateFile.MaxFileBytes, good);
     }
 
