@@ -311,9 +311,10 @@ public abstract class AbstractDataStorage : IDataStorage
     protected void WriteReplacing(string filePath, ReadOnlySpan<byte> bytes)
     {
         var main = SafeFileRead.Inspect(filePath);
-        if (main.Kind is not (PathKind.Missing or PathKind.RegularFile) || (_mainNotRead && main.Kind != PathKind.Missing))
+        bool danglingLink = main.Kind == PathKind.Missing && new FileInfo(filePath).LinkTarget is not null;
+        if (main.Kind is not (PathKind.Missing or PathKind.RegularFile) || (_mainNotRead && main.Kind != PathKind.Missing) || danglingLink)
         {
-            string what = main.Kind == PathKind.RegularFile ? "a save file that could not be read" : main.Describe();
+            string what = danglingLink ? "a link to nothing" : main.Kind == PathKind.RegularFile ? "a save file that could not be read" : main.Describe();
             if (MoveAside(filePath) is not { } aside)
                 throw new IOException($"{what} is in the way of {filePath}, and cannot be moved");
             Say(LogLevel.Error, $"Found {what} in the way of {filePath}; moved it to {aside}");

@@ -131,7 +131,9 @@ public class HostileFileTests
     [InlineData("json", "named pipe")]
     [InlineData("binary", "link to a file")]
     [InlineData("json", "link to the null device")]
-    public void Something_left_at_the_temporary_path_neither_holds_the_save_nor_receives_its_bytes(string format, string kind)
+    [InlineData("binary", "link to nothing at the save path")]
+    [InlineData("json", "link to nothing at the save path")]
+    public void Something_left_at_the_temporary_or_save_path_neither_holds_the_save_nor_receives_its_bytes(string format, string kind)
     {
         Skip.IfNot(HostileFiles.CanMakePipes, "named pipes and links need a Unix file system");
         using var t = new TestEngine();
@@ -142,6 +144,11 @@ public class HostileFileTests
         var elsewhere = Path.Combine(t.DataDirectory, "elsewhere.txt");
         File.WriteAllText(elsewhere, "not a save");
         if (kind == "named pipe") HostileFiles.Make(temp, kind, 0, []);
+        else if (kind == "link to nothing at the save path")
+        {
+            File.Delete(storage.DataPath);
+            File.CreateSymbolicLink(storage.DataPath, Path.Combine(t.DataDirectory, "gone"));
+        }
         else File.CreateSymbolicLink(temp, kind == "link to a file" ? elsewhere : "/dev/null");
 
         storage.SetData("level", 2);
