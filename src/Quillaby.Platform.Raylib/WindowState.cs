@@ -23,19 +23,18 @@ public readonly record struct WindowGeometry(int Width, int Height, int? X = nul
 public static class WindowStateFile
 {
     public const string FileName = "window.json";
+    public const long MaxFileBytes = 4096;
 
     public static WindowGeometry? Read(string path, Log log)
     {
-        if (!File.Exists(path)) return null;
-        try
+        // only a small regular file: a pipe or a device at this path must not hold up the window
+        if (!SafeFileRead.TryReadAllBytes(path, MaxFileBytes, null, out var bytes, out var problem))
         {
-            return Parse(File.ReadAllText(path));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Cannot read the window size from {path}: {ex.Message}");
+            if (!problem.IsMissing) log.Warning($"Cannot read the window size from {path}: {problem.Text}");
             return null;
         }
+        try { return Parse(new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes)); }
+        catch (DecoderFallbackException) { return null; }
     }
 
     /// <summary>The geometry in <paramref name="json"/>, clamped to sizes a window can take; null when the text is unusable.</summary>

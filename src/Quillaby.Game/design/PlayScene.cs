@@ -259,6 +259,9 @@ public sealed class PlayScene
         // a countdown that starts again (a new level, extra time from anywhere) takes the message away
         Timer.OnStart += TimeUp.Hide;
         Session.onWin.AddListener(() => log.Info("Level won: " + (Session.CurrentLevelData?.id ?? "")));
+        // a level's end is saved soon, not only at the next pause, so a crash or a kill keeps it
+        Session.onWin.AddListener(DataManager.RequestSave);
+        Session.onGameOver.AddListener(DataManager.RequestSave);
         // leaving a level drops the stars of an unfinished play, lands no star still flying, and forgets a pending reopen
         Session.onTriggerCloseLevel.AddListener(Updater.CloseLevel);
         Session.onTriggerCloseLevel.AddListener(StarFlight.StopFlights);

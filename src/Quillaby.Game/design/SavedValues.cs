@@ -126,7 +126,23 @@ public sealed partial class SavedValues
         musicOnSwitch = new(settings, "musicOnSwitch", true);
         vibrateOnSwitch = new(settings, "vibrateOnSwitch", true);
         heightViewTopSafeArea = new(settings, "heightViewTopSafeArea", 0f);
+
+        // A value of another kind in a file is dropped at load, so the game sees the default, never a value it cannot use.
+        foreach (var f in typeof(SavedValues).GetFields())
+            if (f.GetValue(this) is IDeclaresKind v) v.DeclareKind();
+        gameStorage.ExpectKind(GameComponents.Progress.LevelScoreStore.ScoreKey, typeof(Dictionary<int, int>));
+
+        // Progress is saved soon after it is made: a win, a spend, a change of settings.
+        foreach (var key in SaveSoonKeys) gameStorage.SaveSoonWhenChanged(key);
+        settingsStorage.saveSoonOnEveryChange = true;
     }
+
+    /// <summary>Progress keys whose change is saved within a second or so, not only at the next pause.</summary>
+    public static readonly string[] SaveSoonKeys =
+    [
+        "winCount", "indexLevelLastWon", "maxIndexLevelPlaying", "currentStarGold", "currentHintCount",
+        "heartTurnCount", "hasSeenTutorial", GameComponents.Progress.LevelScoreStore.ScoreKey,
+    ];
 
     /// <summary>Adds the scene component that saves both storages when the game goes to the background.</summary>
     public DataManager AddDataManager(GameObject host)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Quillaby.Platform;
 
@@ -33,12 +34,104 @@ public abstract class AbstractDataStorage : IDataStorage
     public bool IsLoaded => _currentData is not null;
     public bool IsDirty => _dataChanged;
 
+    /// <summary>Writes the table now, on the calling thread. A write still running on a worker is waited for first,
+    /// so there are never two writers on one file.</summary>
     public void SaveData(bool forceSave)
     {
+        FlushReports();
         if (!forceSave && !_dataChanged) return;
-        WriteAllDataToFile(DataPath, CurrentData);
+        long generation = ++_snapshots;
+        lock (_writeGate)
+        {
+            WriteAllDataToFile(DataPath, CurrentData);
+            _written = generation;
+        }
         _dataChanged = false;
+        _saveSoon = false;
+        FlushReports();
         _log.Info("Saved Data:" + DataPath);
+    }
+
+    // ---- saving soon after progress, off the frame ----
+
+    readonly object _writeGate = new();
+    // Snapshots are numbered on the main thread; a writer that finds a newer one already written skips its own.
+    long _snapshots, _written;
+    Task? _writing;
+    readonly ConcurrentQueue<(LogLevel Level, string Text, bool Failed)> _reports = new();
+    [ThreadStatic] static bool t_onWorker;
+    readonly HashSet<string> _saveSoonKeys = new(StringComparer.Ordinal);
+    bool _saveSoon;
+
+    /// <summary>Every change of any key asks for a save soon (the player's settings).</summary>
+    public bool saveSoonOnEveryChange;
+
+    /// <summary>A change of <paramref name="key"/> asks for a save soon (<see cref="WantsSaveSoon"/>).</summary>
+    public void SaveSoonWhenChanged(string key) => _saveSoonKeys.Add(key);
+
+    /// <summary>A key that matters (a win, a spend, a setting) changed since the last save.</summary>
+    public bool WantsSaveSoon => _saveSoon;
+
+    /// <summary>A write started by <see cref="SaveDataInBackground"/> is still running.</summary>
+    public bool IsWriting => _writing is { IsCompleted: false };
+
+    /// <summary>
+    /// Takes a snapshot of the table on the calling (main) thread and writes it on a worker, so the frame does not wait
+    /// for the disk. True when there was nothing to write or the write has started; false when an earlier write is
+    /// still running (ask again later). The outcome is logged by a later call on the main thread.
+    /// </summary>
+    public bool SaveDataInBackground()
+    {
+        FlushReports();
+        if (!_dataChanged) { _saveSoon = false; return true; }
+        if (IsWriting) return false;
+        var bytes = Encode(CurrentData);
+        long generation = ++_snapshots;
+        _dataChanged = false;
+        _saveSoon = false;
+        var path = DataPath;
+        _writing = Task.Run(() => WriteSnapshot(path, bytes, generation));
+        return true;
+    }
+
+    void WriteSnapshot(string path, byte[] bytes, long generation)
+    {
+        t_onWorker = true;
+        try
+        {
+            lock (_writeGate)
+            {
+                if (generation <= _written) return;
+                try
+                {
+                    WriteReplacing(path, bytes);
+                    _written = generation;
+                    Say(LogLevel.Info, "Saved Data:" + path);
+                }
+                catch (Exception ex)
+                {
+                    _reports.Enqueue((LogLevel.Error, $"Could not save {path}: {ex.Message}", true));
+                }
+            }
+        }
+        finally { t_onWorker = false; }
+    }
+
+    /// <summary>Logs, on the main thread, what the worker's writes reported; a failed one leaves the table to save again.</summary>
+    public void FlushReports()
+    {
+        while (_reports.TryDequeue(out var report))
+        {
+            _log.Write(report.Level, report.Text);
+            if (report.Failed) _dataChanged = true;
+        }
+    }
+
+    // The log is the main thread's: a worker's lines wait in the queue.
+    void Say(LogLevel level, string text)
+    {
+        if (t_onWorker) _reports.Enqueue((level, text, false));
+        else _log.Write(level, text);
     }
 
     public void LoadData()
@@ -64,6 +157,7 @@ public abstract class AbstractDataStorage : IDataStorage
     {
         CurrentData.SetData(key, data);
         _dataChanged = true;
+        if (saveSoonOnEveryChange || _saveSoonKeys.Contains(key)) _saveSoon = true;
     }
 
     public abstract DataDict GetDataFromFile(string filePath);
@@ -84,6 +178,25 @@ public abstract class AbstractDataStorage : IDataStorage
 
     // ---- shared by the two file formats ----
 
+    /// <summary>The largest save file read; a larger one is refused before any byte of it is read.</summary>
+    public const long MaxFileBytes = BinarySaveFormat.MaxFileSize;
+
+    /// <summary>How files are read: only regular files within the limit. Tests hand in a failing disk.</summary>
+    public FileBytesReader readBytes = SafeFileRead.Default;
+
+    // Keys whose value must be of one kind (declared by the saved values); anything else in a file is dropped at load.
+    readonly Dictionary<string, Type> _expected = new(StringComparer.Ordinal);
+    // The main file sat at its path but was not read (refused, unreadable) and could not be moved aside:
+    // a write would destroy it or rotate it over the good backup, so none is made until it is gone.
+    bool _mainNotRead;
+
+    /// <summary>Declares that <paramref name="key"/> holds values of <paramref name="type"/>: a file holding another kind
+    /// there loses that entry at load (with one log line), so its default is used and saved in its place.</summary>
+    public void ExpectKind(string key, Type type) => _expected[key] = type;
+
+    /// <summary>The table in the file's encoding, for a write.</summary>
+    protected abstract byte[] Encode(DataDict table);
+
     protected enum ReadOutcome { Loaded, NoData, Damaged }
 
     /// <summary>Reads <paramref name="filePath"/>, falling back to its backup and then to an empty table.
@@ -92,29 +205,32 @@ public abstract class AbstractDataStorage : IDataStorage
         out string? loadedFrom)
     {
         loadedFrom = null;
-        var outcome = TryRead(filePath, decode, emptyFileMeansNoData, moveAsideWhenDamaged: true, out var table);
-        if (outcome == ReadOutcome.Loaded) { loadedFrom = filePath; return table!; }
+        var outcome = TryRead(filePath, decode, emptyFileMeansNoData, isMain: true, out var table);
+        if (outcome == ReadOutcome.Loaded) { loadedFrom = filePath; return DropWrongKinds(table!, filePath); }
         var backup = filePath + ".bak";
-        if (File.Exists(backup) && TryRead(backup, decode, emptyFileMeansNoData, moveAsideWhenDamaged: false, out table) == ReadOutcome.Loaded)
+        if (TryRead(backup, decode, emptyFileMeansNoData, isMain: false, out table) == ReadOutcome.Loaded)
         {
             loadedFrom = backup;
-            return table!;
+            return DropWrongKinds(table!, backup);
         }
         return new DataDict();
     }
 
-    ReadOutcome TryRead(string path, Func<byte[], DataDict> decode, bool emptyFileMeansNoData, bool moveAsideWhenDamaged, out DataDict? table)
+    ReadOutcome TryRead(string path, Func<byte[], DataDict> decode, bool emptyFileMeansNoData, bool isMain, out DataDict? table)
     {
         table = null;
-        byte[] bytes;
-        try
+        if (!readBytes(path, MaxFileBytes, null, out var bytes, out var problem))
         {
-            if (!File.Exists(path)) return ReadOutcome.NoData;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex)
-        {
-            _log.Error($"Cannot read save file {path}: {ex.Message}");
+            if (problem.IsMissing) return ReadOutcome.NoData;
+            // Not read is not damaged: the file may be fine on another day, so its bytes are kept, aside, like damage.
+            string what = $"Save file {path} cannot be read: {problem.Text}";
+            if (!isMain) _log.Error(what);
+            else if (MoveAside(path) is { } aside) _log.Error($"{what}; kept as {aside}");
+            else
+            {
+                _mainNotRead = true;
+                _log.Error($"{what}; it is left where it is and will not be saved over");
+            }
             return ReadOutcome.Damaged;
         }
         if (bytes.Length == 0 && emptyFileMeansNoData) return ReadOutcome.NoData;
@@ -126,9 +242,10 @@ public abstract class AbstractDataStorage : IDataStorage
         catch (Exception ex)
         {
             string reason = ex is SaveFormatException ? ex.Message : $"{ex.GetType().Name}: {ex.Message}";
-            if (moveAsideWhenDamaged)
+            if (isMain)
             {
                 var aside = MoveAside(path);
+                if (aside is null) _mainNotRead = true;
                 _log.Error(aside is null
                     ? $"Save file {path} is damaged ({reason})"
                     : $"Save file {path} is damaged ({reason}); kept as {aside}");
@@ -138,28 +255,84 @@ public abstract class AbstractDataStorage : IDataStorage
         }
     }
 
-    /// <summary>Renames a damaged file to the first free "path.damaged", "path.damaged.1", ... so the next save
-    /// cannot overwrite it or turn it into the backup.</summary>
+    DataDict DropWrongKinds(DataDict table, string path)
+    {
+        if (table.LoadProblems is { } left)
+        {
+            foreach (var (key, reason) in left) _log.Error($"Saved value \"{key}\" in {path} is not readable ({reason}); its default is used");
+            table.LoadProblems = null;
+            _dataChanged = true;
+        }
+        if (_expected.Count == 0) return table;
+        List<string>? wrong = null;
+        foreach (var (key, box) in table._dict)
+        {
+            if (!_expected.TryGetValue(key, out var type)) continue;
+            var value = box.Boxed;
+            bool fits = value is null ? !type.IsValueType : type.IsInstanceOfType(value);
+            if (fits) continue;
+            (wrong ??= new()).Add(key);
+            _log.Error($"Saved value \"{key}\" in {path} holds {(value is null ? "nothing" : SaveKinds.NameOf(value.GetType()))}, " +
+                $"not {SaveKinds.NameOf(type)}; its default is used");
+        }
+        if (wrong is not null)
+        {
+            foreach (var key in wrong) table.DeleteData(key);
+            // the default takes its place in the file at the next save
+            _dataChanged = true;
+        }
+        return table;
+    }
+
+    /// <summary>Renames what is at <paramref name="path"/> (a file, a folder, a pipe, a link) to the first free
+    /// "path.damaged", "path.damaged.1", ... so the next save cannot overwrite it or turn it into the backup.</summary>
     string? MoveAside(string path)
     {
         try
         {
             var aside = path + ".damaged";
-            for (int i = 1; File.Exists(aside); i++) aside = $"{path}.damaged.{i}";
-            File.Move(path, aside);
+            for (int i = 1; Occupied(aside); i++) aside = $"{path}.damaged.{i}";
+            if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null) Directory.Move(path, aside);
+            else File.Move(path, aside);
             return aside;
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Cannot move damaged save file {path} aside: {ex.Message}");
+            Say(LogLevel.Error, $"Cannot move {path} aside: {ex.Message}");
             return null;
         }
     }
 
-    /// <summary>Replaces the file only once the new content is complete; a non-empty previous file becomes the backup.</summary>
-    protected static void WriteReplacing(string filePath, ReadOnlySpan<byte> bytes)
+    static bool Occupied(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    /// <summary>Replaces the file only once the new content is complete; a non-empty previous file becomes the backup.
+    /// What is not a file at the save path or the backup's is moved aside first; a main file that was never read is
+    /// never written over nor made the backup.</summary>
+    protected void WriteReplacing(string filePath, ReadOnlySpan<byte> bytes)
     {
-        var info = new FileInfo(filePath);
-        AtomicFile.Write(filePath, bytes, keepBackup: info.Exists && info.Length > 0);
+        var main = SafeFileRead.Inspect(filePath);
+        bool danglingLink = main.Kind == PathKind.Missing && new FileInfo(filePath).LinkTarget is not null;
+        if (main.Kind is not (PathKind.Missing or PathKind.RegularFile) || (_mainNotRead && main.Kind != PathKind.Missing) || danglingLink)
+        {
+            string what = danglingLink ? "a link to nothing" : main.Kind == PathKind.RegularFile ? "a save file that could not be read" : main.Describe();
+            if (MoveAside(filePath) is not { } aside)
+                throw new IOException($"{what} is in the way of {filePath}, and cannot be moved");
+            Say(LogLevel.Error, $"Found {what} in the way of {filePath}; moved it to {aside}");
+            main = new(PathKind.Missing, 0);
+        }
+        _mainNotRead = false;
+        bool keepBackup = main.Kind == PathKind.RegularFile && main.Length > 0;
+        if (keepBackup)
+        {
+            var backup = SafeFileRead.Inspect(filePath + ".bak");
+            if (backup.Kind is not (PathKind.Missing or PathKind.RegularFile))
+            {
+                if (MoveAside(filePath + ".bak") is { } aside)
+                    Say(LogLevel.Error, $"Found {backup.Describe()} in the way of {filePath}.bak; moved it to {aside}");
+                // with the way still blocked the save goes on, only without a backup this time
+                else keepBackup = false;
+            }
+        }
+        AtomicFile.Write(filePath, bytes, keepBackup);
     }
 }

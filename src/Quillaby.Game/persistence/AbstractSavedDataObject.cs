@@ -6,7 +6,7 @@ namespace Packs.DataManager;
 /// A shared object binding one key of a storage to a typed default. It keeps no copy: every read asks the
 /// storage, every write stores and then tells its listeners, even when the value did not change.
 /// </summary>
-public abstract class AbstractSavedDataObject<T> : IEventDataObject
+public abstract class AbstractSavedDataObject<T> : IEventDataObject, IDeclaresKind
 {
     public InterfaceObject<IDataStorage> sourceData = new();
     public string dataKey = "";
@@ -82,6 +82,15 @@ public abstract class AbstractSavedDataObject<T> : IEventDataObject
 
     public object? GetObjectValue() => Value;
 
+    /// <summary>Tells the file storage behind <see cref="sourceData"/> (through bridges) that its key holds a
+    /// <typeparamref name="T"/>, so a file holding another kind there is not handed to the game.</summary>
+    public void DeclareKind()
+    {
+        object? target = sourceData.objTarget;
+        for (int hops = 0; target is DataStorageBridge bridge && hops < 8; hops++) target = bridge.target.objTarget;
+        if (target is AbstractDataStorage storage) storage.ExpectKind(dataKey, typeof(T));
+    }
+
     public int ListenerCount => _changed.Length + _objectChanged.Length;
 
     static TDelegate[] Without<TDelegate>(TDelegate[] list, TDelegate item) where TDelegate : Delegate
@@ -97,4 +106,10 @@ public abstract class AbstractSavedDataObject<T> : IEventDataObject
         }
         return list;
     }
+}
+
+/// <summary>A saved value that can tell its storage which kind its key holds.</summary>
+public interface IDeclaresKind
+{
+    void DeclareKind();
 }

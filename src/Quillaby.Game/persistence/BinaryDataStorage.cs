@@ -27,5 +27,7 @@ public sealed class BinaryDataStorage : AbstractDataStorage
     }
 
     public override void WriteAllDataToFile(string filePath, DataDict currentData) =>
-        WriteReplacing(filePath, BinarySaveFormat.Encode(currentData));
+        WriteReplacing(filePath, Encode(currentData));
+
+    protected override byte[] Encode(DataDict table) => BinarySaveFormat.Encode(table);
 }

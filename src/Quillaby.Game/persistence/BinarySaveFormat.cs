@@ -10,7 +10,8 @@ public static class BinarySaveFormat
 {
     public const ushort Version = 1;
     const int HeaderSize = 16;
-    const int MaxFileSize = 64 << 20;
+    /// <summary>The largest save file read.</summary>
+    public const int MaxFileSize = 64 << 20;
     static ReadOnlySpan<byte> Magic => "QSAV"u8;
     static readonly SaveKind TableKind = SaveKinds.DictOf(SaveKinds.String, SaveKinds.Any);
 

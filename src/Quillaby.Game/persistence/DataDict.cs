@@ -26,6 +26,8 @@ public sealed class ValueBox<T> : ValueBox
 public sealed class DataDict : IDataDict
 {
     internal readonly Dictionary<string, ValueBox> _dict = new(StringComparer.Ordinal);
+    /// <summary>Entries a reader left out, with why; reported by the storage that loaded the table.</summary>
+    internal List<(string Key, string Reason)>? LoadProblems;
 
     public int Count => _dict.Count;
     public bool ContainsKey(string key) => _dict.ContainsKey(key);

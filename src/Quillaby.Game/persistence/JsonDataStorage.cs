@@ -16,5 +16,7 @@ public sealed class JsonDataStorage : AbstractDataStorage
     }
 
     public override void WriteAllDataToFile(string filePath, DataDict currentData) =>
-        WriteReplacing(filePath, JsonSaveFormat.Encode(currentData));
+        WriteReplacing(filePath, Encode(currentData));
+
+    protected override byte[] Encode(DataDict table) => JsonSaveFormat.Encode(table);
 }

@@ -70,7 +70,15 @@ public static class JsonSaveFormat
             foreach (var entry in dict.EnumerateObject())
             {
                 if (table.ContainsKey(entry.Name)) throw new SaveFormatException($"the key {entry.Name} twice");
-                var value = SaveValues.ReadJsonTyped(entry.Value, SaveKinds.Any, 1, out var actual);
+                // The text around an entry is whole, so one entry that is not what its kind says costs only itself.
+                object? value;
+                SaveKind actual;
+                try { value = SaveValues.ReadJsonTyped(entry.Value, SaveKinds.Any, 1, out actual); }
+                catch (SaveFormatException ex)
+                {
+                    (table.LoadProblems ??= new()).Add((entry.Name, ex.Message));
+                    continue;
+                }
                 table.SetBox(entry.Name, actual.NewBox(value));
             }
             return table;

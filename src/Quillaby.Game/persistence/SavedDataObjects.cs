@@ -13,7 +13,12 @@ public sealed class SavedDataIntObject : AbstractSavedDataObject<int>
 {
     public SavedDataIntObject() { }
     public SavedDataIntObject(InterfaceObject<IDataStorage> source, string key, int defaultValue = 0) : base(source, key, defaultValue) { }
-    public void AddInt(int value) => Value = Value + value;
+    /// <summary>Adds, stopping at the ends of the range: a counter that only grows never wraps to a negative number.</summary>
+    public void AddInt(int value)
+    {
+        long sum = (long)Value + value;
+        Value = sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
     /// <summary>One more than the stored value: level indices are shown counted from one.</summary>
     public override string GetValueString() => (Value + 1).ToString(CultureInfo.InvariantCulture);
 }

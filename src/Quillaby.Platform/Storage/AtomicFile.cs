@@ -10,6 +10,7 @@ public static class AtomicFile
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var temp = path + ".tmp";
+        ClearTemporary(temp);
         using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes);
@@ -21,6 +22,17 @@ public static class AtomicFile
             else File.Move(temp, path, overwrite: true);
         }
         else File.Move(temp, path);
+    }
+
+    // The temporary name is ours. A link there would send the bytes to its target (and then become the file), a pipe
+    // would hold the write for ever: such things are removed. A folder is not ours to remove.
+    static void ClearTemporary(string temp)
+    {
+        var info = new FileInfo(temp);
+        bool link = info.LinkTarget is not null;
+        var kind = link ? PathKind.Other : SafeFileRead.Inspect(temp).Kind;
+        if (kind == PathKind.Directory) throw new IOException($"a folder is in the way of {temp}");
+        if (link || kind is not (PathKind.Missing or PathKind.RegularFile)) File.Delete(temp);
     }
 
     public static void WriteText(string path, string text, bool keepBackup = false) =>

@@ -18,20 +18,32 @@ public sealed class Preferences
 
     public string FilePath => _path;
 
+    /// <summary>The largest preferences file read; a larger one is refused before any byte of it is read.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>How the file is read; tests hand in a failing disk.</summary>
+    public FileBytesReader readBytes = SafeFileRead.Default;
+
     void EnsureLoaded()
     {
         if (_loaded) return;
         _loaded = true;
-        if (!File.Exists(_path)) return;
+        if (!readBytes(_path, MaxFileBytes, null, out var bytes, out var problem))
+        {
+            if (!problem.IsMissing) _log.Error($"Preferences file {_path} cannot be read: {problem.Text}; starting from defaults");
+            return;
+        }
         try
         {
-            var d = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(_path));
+            ReadOnlySpan<byte> text = bytes;
+            if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+            var d = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
             if (d is not null) foreach (var (k, v) in d) _values[k] = v;
         }
         catch (Exception ex)
         {
             _log.Error($"Preferences file {_path} is unreadable ({ex.Message}); starting from defaults");
-            try { File.Copy(_path, _path + ".damaged", overwrite: true); } catch { }
+            try { File.WriteAllBytes(_path + ".damaged", bytes); } catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
         }
     }
 

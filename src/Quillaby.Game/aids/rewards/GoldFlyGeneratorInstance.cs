@@ -75,7 +75,7 @@ public sealed class GoldFlyGeneratorInstance : IGoldFlyGeneratorInstance
 
     void OnIconArrived(int amount)
     {
-        if (_currentCoins is not null && amount != 0) _currentCoins.Value += amount;
+        if (_currentCoins is not null && amount != 0) _currentCoins.AddInt(amount); // saturates: the shown stars never wrap
         float now = (float)(Instance?.Time.RealtimeSinceStartup ?? 0);
         if (now - lastTimeVibrateAndSoundTakeGold < ProgressInterval) return;
         lastTimeVibrateAndSoundTakeGold = now;
