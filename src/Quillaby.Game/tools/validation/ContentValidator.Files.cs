@@ -22,6 +22,7 @@ public static partial class ContentValidator
         }
         if (LevelDataObject.FindLevelIds(contentDirectory).Count == 0)
             report.Add(Show(levels), null, "the levels folder holds no level", "add at least one level_<id>.txt besides the tutorial's");
+        // the game lists files only, but this was meant as a level
         foreach (var entry in Directory.EnumerateFileSystemEntries(levels, "level_*.txt"))
             if (Directory.Exists(entry))
                 report.Add(Show(entry), null, "the level is a directory, not a file", $"remove the directory and write the level's text as the file {Path.GetFileName(entry)}");

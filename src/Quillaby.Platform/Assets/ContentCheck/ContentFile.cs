@@ -10,7 +10,14 @@ public static class ContentFile
         bytes = [];
         if (Directory.Exists(path)) { problem = "it is a directory, not a file"; return false; }
         var info = new FileInfo(path);
-        if (info.LinkTarget is { } target && !info.Exists) { problem = $"it is a link to {target}, which is not there"; return false; }
+        if (info.LinkTarget is { } target)
+        {
+            FileSystemInfo? final;
+            try { final = info.ResolveLinkTarget(returnFinalTarget: true); }
+            catch (IOException) { problem = $"it is a link to {target}, which leads round in a circle"; return false; }
+            if (final is not { Exists: true }) { problem = $"it is a link to {target}, which is not there"; return false; }
+            info = new FileInfo(final.FullName);
+        }
         if (!info.Exists) { problem = "the file is missing"; return false; }
         if (info.Length == 0) { problem = "the file is empty, or not a regular file"; return false; }
         if (info.Length > maxBytes) { problem = $"the file is {info.Length} bytes, over the {maxBytes} its kind may take"; return false; }

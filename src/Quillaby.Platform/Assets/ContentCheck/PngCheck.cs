@@ -126,12 +126,16 @@ public static class PngCheck
             {
                 int n = inflater.Read(buffer);
                 if (n == 0) break;
-                for (int i = 0; i < n; i++)
+                // from row start to row start: only the filter bytes are looked at
+                for (int i = 0; i < n;)
                 {
                     while (pass < passes && rows[pass] == 0) pass++;
                     if (pass >= passes) return Fail(out problem, $"its image data inflates to more than the {expected} bytes its rows need");
                     if (inRow == 0 && buffer[i] > 4) return Fail(out problem, $"row {row} of its image data has the unknown filter {buffer[i]}");
-                    if (++inRow == rowBytes[pass])
+                    long step = Math.Min(rowBytes[pass] - inRow, n - i);
+                    i += (int)step;
+                    inRow += step;
+                    if (inRow == rowBytes[pass])
                     {
                         inRow = 0;
                         if (++row == rows[pass]) { row = 0; pass++; }
