@@ -91,7 +91,7 @@ public static partial class ContentValidator
             }
             return d;
         }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
         {
             int? line = ex is JsonException { LineNumber: { } l } ? (int)l + 1 : null;
             if (!quiet) report.Add(file, line, $"the atlas does not read: {ex.Message}", "each sprite needs name, x, y, w and h; rebuild the atlas");

@@ -27,12 +27,19 @@ public static partial class ContentValidator
             if (Directory.Exists(entry))
                 report.Add(Show(entry), null, "the level is a directory, not a file", $"remove the directory and write the level's text as the file {Path.GetFileName(entry)}");
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var path in Directory.EnumerateFiles(contentDirectory, "level_*.txt", SearchOption.AllDirectories))
+        // the copy in the levels folder is the first, the others are named as strays
+        var found = new List<string>(Directory.EnumerateFiles(contentDirectory, "level_*.txt", SearchOption.AllDirectories));
+        found.Sort((a, b) => Stray(a, levels) != Stray(b, levels) ? Stray(a, levels) - Stray(b, levels) : string.CompareOrdinal(a, b));
+        foreach (var path in found)
         {
             var name = Path.GetFileName(path);
             if (seen.TryGetValue(name, out var first))
+            {
                 report.Add(Show(path), null, $"a second {name} (the first is {Show(first)}): the game may read either",
                     $"keep one {name}, in the levels folder");
+                // either may be what the loader opens, so it opens neither here
+                report.Unreadable.Add(Path.GetFullPath(Path.Combine(levels, name)));
+            }
             else seen[name] = path;
         }
         foreach (var atlas in NamesIn(contentDirectory, "atlases", "Level_Atlas_*.json"))
@@ -43,6 +50,8 @@ public static partial class ContentValidator
                     $"add levels/level_{id}.txt, or remove the level's atlas");
         }
     }
+
+    static int Stray(string path, string levels) => Path.GetDirectoryName(path) == levels ? 0 : 1;
 
     /// <summary>Every picture, font and sound under the content folder, which the loader finds anywhere by name, decodes or
     /// parses in full; atlas textures are checked with their atlas.</summary>

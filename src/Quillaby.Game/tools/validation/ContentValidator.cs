@@ -129,6 +129,11 @@ public static partial class ContentValidator
             if (head[0].Trim() != $"lvl_{id}")
                 report.Add(file, at, $"the header names '{head[0].Trim()}', not lvl_{id}", $"start the header with lvl_{id}, the file's own id");
             size = Pair(head[1], file, at, "the room size", report);
+            if (size is { } room && !(room.X >= 1 && room.Y >= 1 && float.IsFinite(room.X) && float.IsFinite(room.Y)))
+            {
+                report.Add(file, at, $"the room size {Number(room.X)},{Number(room.Y)} is not a picture's", "write the BG picture's width and height in pixels");
+                size = null;
+            }
             if (!int.TryParse(head[2].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int time) || time < MinTimeLimit)
                 report.Add(file, at, $"the time limit '{head[2].Trim()}' is not a whole number of at least {MinTimeLimit} s",
                     $"write the time limit as whole seconds, {MinTimeLimit} or more");
