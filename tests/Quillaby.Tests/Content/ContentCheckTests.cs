@@ -123,6 +123,38 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
+    public void A_font_refuses_a_glyph_built_of_itself_and_one_whose_points_overrun_it()
+    {
+        var font = File.ReadAllBytes(Shipped("fonts/Fredoka-SemiBold.ttf"));
+        var (locaAt, _) = Table(font, "loca");
+        var (glyfAt, _) = Table(font, "glyf");
+        bool shortFormat = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(Table(font, "head").At + 50)) == 0;
+        int glyphs = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(Table(font, "maxp").At + 4));
+        int Start(int g) => glyfAt + (shortFormat ? 2 * BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(locaAt + 2 * g)) : (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(locaAt + 4 * g)));
+        int composite = -1, simple = -1;
+        for (int g = 0; g < glyphs && (composite < 0 || simple < 0); g++)
+        {
+            if (Start(g + 1) == Start(g)) continue;
+            short contours = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(Start(g)));
+            if (contours < 0 && composite < 0) composite = g;
+            if (contours > 0 && simple < 0) simple = g;
+        }
+        Assert.True(composite >= 0 && simple >= 0, "the shipped font should have a simple and a composite glyph");
+
+        var circle = (byte[])font.Clone();
+        BinaryPrimitives.WriteUInt16BigEndian(circle.AsSpan(Start(composite) + 12), (ushort)composite);
+        Assert.False(FontCheck.IsWhole(circle, out var problem));
+        Assert.Equal($"glyph {composite} is built of itself", problem);
+
+        var overrun = (byte[])font.Clone();
+        int contoursOf = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(Start(simple)));
+        BinaryPrimitives.WriteUInt16BigEndian(overrun.AsSpan(Start(simple) + 10 + 2 * contoursOf), 0xFFF0); // its instructions' length
+        Assert.False(FontCheck.IsWhole(overrun, out problem));
+        Assert.StartsWith($"glyph {simple}'s", problem);
+        Assert.EndsWith("run past its end", problem);
+    }
+
+    [Fact]
     public void A_sound_refuses_other_formats_and_opus()
     {
         Assert.False(SoundCheck.IsWhole("fLaC and more"u8, out var problem));

@@ -5,8 +5,8 @@ namespace Quillaby.Platform.ContentCheck;
 /// <summary>
 /// Whether a TrueType or OpenType font is whole enough for the native font loader, which trusts the file's own offsets:
 /// the table directory and every table lie inside the file, the tables a font needs are there, and the glyph locations,
-/// metrics and character maps stay inside their tables. A font that passes may still draw badly; one that fails would
-/// make the loader read outside the file.
+/// outlines, metrics and character maps stay inside their tables, and no glyph is built of itself. A font that passes
+/// may still draw badly; one that fails would make the loader read outside the file or recurse for ever.
 /// </summary>
 public static class FontCheck
 {
@@ -68,7 +68,7 @@ public static class FontCheck
         int hmtxLength = font[tables[IndexOf("hmtx")]].Length;
         if (hmtxLength < hmtxNeeded) return Fail(out problem, $"its 'hmtx' table is {hmtxLength} bytes, short of the {hmtxNeeded} its glyphs need");
 
-        if (outlines && !LocationsFit(font[tables[IndexOf("loca")]], font[tables[IndexOf("glyf")]].Length, locaFormat, glyphs, out problem)) return false;
+        if (outlines && !GlyphsFit(font[tables[IndexOf("loca")]], font[tables[IndexOf("glyf")]], locaFormat, glyphs, out problem)) return false;
         if (!outlines)
         {
             var table = font[tables[IndexOf(found[IndexOf("CFF ")] ? "CFF " : "CFF2")]];
@@ -78,20 +78,107 @@ public static class FontCheck
         return MapFits(font[tables[IndexOf("cmap")]], out problem);
     }
 
-    /// <summary>Every glyph's place in 'glyf' rises and stays inside it.</summary>
-    static bool LocationsFit(ReadOnlySpan<byte> loca, int glyfLength, int format, int glyphs, out string problem)
+    /// <summary>Every glyph's place in 'glyf' rises and stays inside it, its outline or its components fit that place,
+    /// and no glyph is built of itself (the rasteriser follows components without a limit).</summary>
+    static bool GlyphsFit(ReadOnlySpan<byte> loca, ReadOnlySpan<byte> glyf, int format, int glyphs, out string problem)
     {
         if (format is not (0 or 1)) return Fail(out problem, $"its glyph location format {format} is neither 0 nor 1");
         int size = format == 0 ? 2 : 4;
         if (loca.Length < (long)(glyphs + 1) * size)
             return Fail(out problem, $"its 'loca' table is {loca.Length} bytes, short of the {(glyphs + 1) * size} its {glyphs} glyphs need");
-        long previous = 0;
-        for (int g = 0; g <= glyphs; g++)
+        var components = new List<int>?[glyphs];
+        long start = Location(loca, format, 0);
+        for (int g = 0; g < glyphs; g++)
         {
-            long at = format == 0 ? 2L * BinaryPrimitives.ReadUInt16BigEndian(loca[(2 * g)..]) : BinaryPrimitives.ReadUInt32BigEndian(loca[(4 * g)..]);
-            if (at < previous) return Fail(out problem, $"glyph {g} starts before glyph {g - 1} in 'glyf'");
-            if (at > glyfLength) return Fail(out problem, $"glyph {Math.Max(0, g - 1)} runs past the end of its 'glyf' table");
-            previous = at;
+            long end = Location(loca, format, g + 1);
+            if (end < start) return Fail(out problem, $"glyph {g + 1} starts before glyph {g} in 'glyf'");
+            if (end > glyf.Length) return Fail(out problem, $"glyph {g} runs past the end of its 'glyf' table");
+            if (end > start && !GlyphFits(glyf[(int)start..(int)end], g, glyphs, ref components[g], out problem)) return false;
+            start = end;
+        }
+        return NoGlyphOfItself(components, out problem);
+    }
+
+    static long Location(ReadOnlySpan<byte> loca, int format, int glyph) =>
+        format == 0 ? 2L * BinaryPrimitives.ReadUInt16BigEndian(loca[(2 * glyph)..]) : BinaryPrimitives.ReadUInt32BigEndian(loca[(4 * glyph)..]);
+
+    static bool GlyphFits(ReadOnlySpan<byte> glyph, int g, int glyphs, ref List<int>? parts, out string problem)
+    {
+        if (glyph.Length < 10) return Fail(out problem, $"glyph {g} is cut short");
+        int contours = BinaryPrimitives.ReadInt16BigEndian(glyph);
+        long at = 10;
+        if (contours >= 0)
+        {
+            if (at + 2L * contours + 2 > glyph.Length) return Fail(out problem, $"glyph {g}'s contours run past its end");
+            int points = 0;
+            for (int c = 0; c < contours; c++)
+            {
+                int last = BinaryPrimitives.ReadUInt16BigEndian(glyph[(int)(at + 2 * c)..]) + 1;
+                if (last < points) return Fail(out problem, $"glyph {g}'s contours go backwards");
+                points = last;
+            }
+            at += 2L * contours;
+            at += 2 + BinaryPrimitives.ReadUInt16BigEndian(glyph[(int)at..]);
+            long xBytes = 0, yBytes = 0;
+            for (int p = 0; p < points;)
+            {
+                if (at >= glyph.Length) return Fail(out problem, $"glyph {g}'s points run past its end");
+                int flag = glyph[(int)at++];
+                int repeat = 1;
+                if ((flag & 8) != 0)
+                {
+                    if (at >= glyph.Length) return Fail(out problem, $"glyph {g}'s points run past its end");
+                    repeat += glyph[(int)at++];
+                }
+                xBytes += repeat * ((flag & 2) != 0 ? 1 : (flag & 16) != 0 ? 0 : 2);
+                yBytes += repeat * ((flag & 4) != 0 ? 1 : (flag & 32) != 0 ? 0 : 2);
+                p += repeat;
+            }
+            if (at + xBytes + yBytes > glyph.Length) return Fail(out problem, $"glyph {g}'s coordinates run past its end");
+            problem = "";
+            return true;
+        }
+        parts = new List<int>(2);
+        for (int flags = 0x20; (flags & 0x20) != 0;)
+        {
+            if (at + 4 > glyph.Length) return Fail(out problem, $"glyph {g}'s components run past its end");
+            flags = BinaryPrimitives.ReadUInt16BigEndian(glyph[(int)at..]);
+            int part = BinaryPrimitives.ReadUInt16BigEndian(glyph[(int)(at + 2)..]);
+            if (part >= glyphs) return Fail(out problem, $"glyph {g} is built of glyph {part}, which the font does not have");
+            parts.Add(part);
+            at += 4 + ((flags & 1) != 0 ? 4 : 2) + ((flags & 8) != 0 ? 2 : (flags & 0x40) != 0 ? 4 : (flags & 0x80) != 0 ? 8 : 0);
+            if (at > glyph.Length) return Fail(out problem, $"glyph {g}'s components run past its end");
+            if ((flags & 0x20) == 0 && (flags & 0x100) != 0)
+            {
+                if (at + 2 > glyph.Length) return Fail(out problem, $"glyph {g}'s instructions run past its end");
+                at += 2 + BinaryPrimitives.ReadUInt16BigEndian(glyph[(int)at..]);
+                if (at > glyph.Length) return Fail(out problem, $"glyph {g}'s instructions run past its end");
+            }
+        }
+        problem = "";
+        return true;
+    }
+
+    /// <summary>Walks the components depth first: a glyph met again on its own path is built of itself.</summary>
+    static bool NoGlyphOfItself(List<int>?[] components, out string problem)
+    {
+        var state = new byte[components.Length]; // 0 not seen, 1 on the path, 2 done
+        var path = new Stack<(int Glyph, int Next)>();
+        for (int root = 0; root < components.Length; root++)
+        {
+            if (components[root] is null || state[root] != 0) continue;
+            path.Push((root, 0));
+            state[root] = 1;
+            while (path.Count > 0)
+            {
+                var (glyph, next) = path.Pop();
+                var parts = components[glyph];
+                if (parts is null || next >= parts.Count) { state[glyph] = 2; continue; }
+                path.Push((glyph, next + 1));
+                int part = parts[next];
+                if (state[part] == 1) return Fail(out problem, $"glyph {part} is built of itself");
+                if (state[part] == 0) { state[part] = 1; path.Push((part, 0)); }
+            }
         }
         problem = "";
         return true;
