@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
 using System.Globalization;
 using System.Text.Json;
+using Quillaby.Platform.ContentCheck;
 
 namespace Quillaby.Game.Tools.Validation;
 
@@ -17,15 +17,17 @@ public static partial class ContentValidator
         var rects = ReadAtlasRects(contentDirectory, name, report, quiet: false);
         if (rects is null) return;
         string? texture = null;
-        try { texture = JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("texture").GetString(); }
+        try { texture = JsonDocument.Parse(ReadText(path, report, "the atlas", quiet: true) ?? "").RootElement.GetProperty("texture").GetString(); }
         catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException) { }
         if (string.IsNullOrEmpty(texture)) { report.Add(file, null, "the atlas names no texture", "add \"texture\": \"<name>.png\""); return; }
         var texturePath = Path.Combine(contentDirectory, "atlases", texture);
-        if (!TryPngSize(texturePath, out int tw, out int th))
+        if (!File.Exists(texturePath) && !Directory.Exists(texturePath) && new FileInfo(texturePath).LinkTarget is null)
         {
-            report.Add(file, LineOf(path, "\"texture\""), $"its texture {texture} is missing or not a PNG", "rebuild the atlas with the content builder");
+            report.Add(file, LineOf(path, "\"texture\""), $"its texture {texture} is missing", "rebuild the atlas with the content builder");
+            report.Unreadable.Add(Path.GetFullPath(texturePath));
             return;
         }
+        if (CheckPicture(texturePath, report) is not var (tw, th)) return;
         if (tw > MaxTextureSize || th > MaxTextureSize)
             report.Add(Show(texturePath), null, $"the texture is {tw}x{th}, over {MaxTextureSize}", "split the art over two atlases or scale it down");
         var list = new List<Rect>(rects.Values);
@@ -60,12 +62,13 @@ public static partial class ContentValidator
     {
         var path = Path.Combine(contentDirectory, "atlases", name + ".json");
         var file = Show(path);
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
         {
             if (!quiet) report.Add(file, null, "the atlas is missing", "build it with the content builder");
+            report.Unreadable.Add(Path.GetFullPath(path));
             return null;
         }
-        string text = File.ReadAllText(path);
+        if (ReadText(path, report, "the atlas", quiet) is not { } text) return null;
         var lineStarts = LineStarts(text);
         try
         {
@@ -88,7 +91,7 @@ public static partial class ContentValidator
             }
             return d;
         }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
         {
             int? line = ex is JsonException { LineNumber: { } l } ? (int)l + 1 : null;
             if (!quiet) report.Add(file, line, $"the atlas does not read: {ex.Message}", "each sprite needs name, x, y, w and h; rebuild the atlas");
@@ -104,7 +107,7 @@ public static partial class ContentValidator
     {
         var path = Path.Combine(contentDirectory, "rigs", rig + ".json");
         var file = Show(path);
-        string text = File.ReadAllText(path);
+        if (ReadText(path, report, "the rig") is not { } text) return;
         var starts = LineStarts(text);
         try
         {
@@ -175,19 +178,6 @@ public static partial class ContentValidator
 
     // ---- helpers ----
 
-    static bool TryPngSize(string path, out int width, out int height)
-    {
-        width = height = 0;
-        if (!File.Exists(path)) return false;
-        Span<byte> head = stackalloc byte[24];
-        using (var f = File.OpenRead(path))
-            if (f.Read(head) < 24) return false;
-        if (head[0] != 0x89 || head[1] != (byte)'P' || head[2] != (byte)'N' || head[3] != (byte)'G') return false;
-        width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
-        height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
-        return true;
-    }
-
     static List<int> LineStarts(string text)
     {
         var starts = new List<int> { 0 };
@@ -208,7 +198,8 @@ public static partial class ContentValidator
     static int? LineOf(string path, string needle)
     {
         int n = 0;
-        foreach (var line in File.ReadLines(path))
+        if (!ContentFile.TryRead(path, MaxTextBytes, out var bytes, out _)) return null;
+        foreach (var line in System.Text.Encoding.UTF8.GetString(bytes).Split('\n'))
         {
             n++;
             if (line.Contains(needle, StringComparison.Ordinal)) return n;

@@ -29,6 +29,8 @@ public static partial class ContentValidator
                 string id = index < 0 ? LevelDataObject.TutorialLevelId : ids[index];
                 var file = Show(Path.Combine(contentDirectory, "levels", $"level_{id}.txt"));
                 if (index < 0 && !File.Exists(Path.Combine(contentDirectory, "levels", $"level_{id}.txt"))) continue;
+                if (Unreadable(report, contentDirectory, Path.Combine("levels", $"level_{id}.txt"), Path.Combine("atlases", $"Level_Atlas_{id}.json"),
+                        Path.Combine("atlases", $"Level_Atlas_{id}.png"))) continue;
                 lines.Clear();
                 LevelData? level = null;
                 if (index < 0) catalogue.GetTutorialLevelData(l => level = l);
@@ -64,6 +66,12 @@ public static partial class ContentValidator
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    /// <summary>Whether one of the level's files was found unreadable: the loader is not handed what could block it.</summary>
+    static bool Unreadable(ContentReport report, string contentDirectory, string text, string atlas, string texture) =>
+        report.Unreadable.Contains(Path.GetFullPath(Path.Combine(contentDirectory, text)))
+        || report.Unreadable.Contains(Path.GetFullPath(Path.Combine(contentDirectory, atlas)))
+        || report.Unreadable.Contains(Path.GetFullPath(Path.Combine(contentDirectory, texture)));
 
     static void CheckSprites(List<PieceData> pieces, string file, ContentReport report)
     {
