@@ -179,11 +179,15 @@ public sealed class ContentCheckTests
             Assert.True(ContentFile.TryRead(file, 100, out var bytes, out _));
             Assert.Equal(100, bytes.Length);
             Assert.False(ContentFile.TryRead(file, 99, out _, out var problem));
-            Assert.Contains("over the 99", problem);
+            Assert.Contains("more than the 99 bytes", problem);
             Assert.False(ContentFile.TryRead(dir, 100, out _, out problem));
             Assert.Contains("directory", problem);
             Assert.False(ContentFile.TryRead("/dev/zero", 1 << 20, out _, out problem));
-            Assert.Contains("not a regular file", problem);
+            Assert.Contains("a device, not a file", problem);
+            File.WriteAllBytes(file, []);
+            Assert.False(ContentFile.TryRead(file, 100, out _, out problem));
+            Assert.Contains("empty", problem);
+            File.WriteAllBytes(file, new byte[100]);
             var link = Path.Combine(dir, "link.bin");
             File.CreateSymbolicLink(link, file);
             Assert.True(ContentFile.TryRead(link, 100, out _, out _));
