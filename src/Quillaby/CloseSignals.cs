@@ -18,7 +18,9 @@ internal sealed class CloseSignals : IDisposable
     IBackend? _backend;
     Timer? _watchdog;
     volatile bool _finished;
-    int _received;
+    volatile int _received;
+    PosixSignal _signal;
+    int _signalTaken;
 
     public CloseSignals(Log log)
     {
@@ -32,7 +34,7 @@ internal sealed class CloseSignals : IDisposable
     }
 
     /// <summary>The first signal received, or null.</summary>
-    public PosixSignal? Received { get; private set; }
+    public PosixSignal? Received => _received == 0 ? null : _signal;
 
     /// <summary>The backend to close on a signal; one that came before it is passed on at once.</summary>
     public void Attach(IBackend backend)
@@ -41,15 +43,19 @@ internal sealed class CloseSignals : IDisposable
         if (Received is not null) backend.RequestClose();
     }
 
-    /// <summary>The game has ended on its own terms: the watchdog stands down.</summary>
-    public void Finished() => _finished = true;
-
     void OnSignal(PosixSignalContext context)
     {
         // never the runtime's default, which ends the process before the save
         context.Cancel = true;
-        if (Interlocked.Exchange(ref _received, 1) == 1) return;
-        Received = context.Signal;
+        Receive(context.Signal);
+    }
+
+    /// <summary>What a signal does, from any thread (tests call it by hand).</summary>
+    internal void Receive(PosixSignal signal)
+    {
+        if (Interlocked.CompareExchange(ref _signalTaken, 1, 0) != 0) return;
+        _signal = signal;
+        _received = 1;
         Volatile.Read(ref _backend)?.RequestClose();
         _watchdog = new Timer(_ => GiveUp(), null, GiveUpAfter, Timeout.InfiniteTimeSpan);
     }

@@ -41,6 +41,12 @@ public static class Program
     {
         log ??= new Log();
         using var signals = new CloseSignals(log);
+        return Run(options, log, signals);
+    }
+
+    /// <summary>Runs with the close signals already listened to (tests deliver them by hand).</summary>
+    internal static int Run(CommandLine options, Log log, CloseSignals signals)
+    {
         if (!options.Autoplay)
         {
             // without a window nobody sees the room's message: a room that cannot open ends the run with its reason
