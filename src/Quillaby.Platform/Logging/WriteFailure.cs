@@ -6,6 +6,8 @@ namespace Quillaby.Platform;
 /// </summary>
 public readonly record struct WriteFailure(string What, string Reason, Exception Exception)
 {
+    /// <summary>What the saves are to the player: "Your progress could not be saved: ...".</summary>
+    public const string Progress = "Your progress";
     public const string DiskFull = "the disk is full";
     public const string ReadOnly = "the disk is read-only";
     public const string NotAllowed = "the folder may not be written to";
