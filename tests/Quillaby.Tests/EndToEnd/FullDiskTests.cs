@@ -138,15 +138,8 @@ public sealed class FullDiskTests : IDisposable
         }
         catch (IOException) { }
 
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Quillaby.dll"), "--headless", "--frames", "30", "--data-dir", data })
-            start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000), "the run did not end");
-        string text = err.GetAwaiter().GetResult();
-        Assert.Equal(Program.Ok, p.ExitCode);
+        var (status, text) = BrokenRoomTests.RunExecutable(["--headless", "--frames", "30", "--data-dir", data]);
+        Assert.Equal(Program.Ok, status);
         Assert.DoesNotContain("Unhandled exception", text);
         Assert.Single(text.Split('\n'), l => l.Contains("The game's log could not be saved: the disk is full", StringComparison.Ordinal));
     }
