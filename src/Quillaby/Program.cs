@@ -55,7 +55,7 @@ public static class Program
             int played = Run(options, log, first, null, signals);
             if (failure is not null && played == Ok)
             {
-                Console.Error.WriteLine($"the level could not be opened: {failure}");
+                Say(Console.Error, $"the level could not be opened: {failure}");
                 played = BadContent;
             }
             return played;
@@ -64,19 +64,27 @@ public static class Program
         var play = PlayOptionsOf(options);
         int status = Run(options, log, engine => autoplay.Build(engine, play), autoplay, signals);
         if (signals.Received is { } signal && autoplay.Result is null)
-            Console.Error.WriteLine($"stopped by {CloseSignals.Name(signal)} before the level ended");
+            Say(Console.Error, $"stopped by {CloseSignals.Name(signal)} before the level ended");
         else if (autoplay.Result is { } result)
         {
-            if (autoplay.IsWon) Console.Out.WriteLine(result);
-            else Console.Error.WriteLine(result);
+            if (autoplay.IsWon) Say(Console.Out, result);
+            else Say(Console.Error, result);
             if (status == Ok && !autoplay.IsWon) status = NotWon;
         }
         else if (status == Ok && options.Headless)
         {
-            Console.Error.WriteLine($"the level did not end within {options.Frames} frames");
+            Say(Console.Error, $"the level did not end within {options.Frames} frames");
             status = NotWon;
         }
         return status;
+    }
+
+    /// <summary>A last line for whoever started the run; a terminal gone (SIGHUP) or a closed pipe must not turn it
+    /// into a crash.</summary>
+    static void Say(TextWriter to, string line)
+    {
+        try { to.WriteLine(line); }
+        catch (IOException) { }
     }
 
     static Quillaby.Game.Design.PlayOptions PlayOptionsOf(CommandLine options) =>
