@@ -4,7 +4,8 @@ namespace Quillaby;
 
 public static class Program
 {
-    /// <summary>Exit statuses: 0 done, 1 the game failed, 2 bad options, 3 no window, 4 no screenshot written.</summary>
+    /// <summary>Exit statuses: 0 done (a close by signal too), 1 the game failed, 2 bad options, 3 no window, 4 no screenshot
+    /// written, 5 the bot did not win, 6 broken content (a room that cannot open without a window).</summary>
     public const int Ok = 0, Failed = 1, BadOptions = 2, NoWindow = 3, NoScreenshot = 4, NotWon = 5, BadContent = 6;
 
     public static int Main(string[] args)
