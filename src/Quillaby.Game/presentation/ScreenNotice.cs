@@ -29,7 +29,7 @@ public sealed class ScreenNotice : Component
     /// <summary>The text on screen, or null while nothing shows.</summary>
     public string? Showing => strip.ActiveSelf ? label.Text : null;
 
-    /// <summary>Every text shown so far, for tests and logs.</summary>
+    /// <summary>How many texts have been shown so far, for tests.</summary>
     public int ShownCount { get; private set; }
 
     /// <summary>Builds the strip under <paramref name="canvas"/>, hidden, listening for failed writes.</summary>
