@@ -39,6 +39,9 @@ public sealed class RaylibBackend : IBackend
     bool _disposed;
     volatile bool _closeRequested;
 
+    /// <summary>Longest side the window is created with, before the monitor is known.</summary>
+    const int InitialMaxSide = 2048;
+
     /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
     public RaylibBackend(RaylibOptions? options = null, Log? log = null)
     {
@@ -55,7 +58,9 @@ public sealed class RaylibBackend : IBackend
         // poll while minimised, so the game could neither report the trip to the background nor see a Ctrl+C;
         // the loop's own minimised wait takes over.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        RL.InitWindow(start.Width, start.Height, options.Title);
+        // no monitor is known before the window opens: a remembered giant opens no larger than an ordinary screen, and
+        // is fitted to the real one just after
+        RL.InitWindow(Math.Min(start.Width, InitialMaxSide), Math.Min(start.Height, InitialMaxSide), options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("no display to open the window on (is DISPLAY or WAYLAND_DISPLAY set?)");
 
@@ -70,18 +75,15 @@ public sealed class RaylibBackend : IBackend
         _log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} opened");
     }
 
-    /// <summary>Keeps a remembered window inside the monitors of this run: shrinks it to fit and puts it back on screen.</summary>
+    /// <summary>Keeps a remembered window inside the monitor of this run: a window larger than the screen opens at the
+    /// screen's size, and one whose place is on no monitor stays where the window manager put it.</summary>
     void FitOnMonitor(WindowGeometry g)
     {
         int monitor = RL.GetCurrentMonitor();
-        int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
-        if (mw > 0 && mh > 0 && (g.Width > mw || g.Height > mh))
-        {
-            float k = MathF.Min((float)mw / g.Width, (mh - 60f) / g.Height);
-            var fit = new WindowGeometry((int)(g.Width * k), (int)(g.Height * k)).Clamped();
-            RL.SetWindowSize(fit.Width, fit.Height);
-        }
-        if (g.X is int x && g.Y is int y && IsOnSomeMonitor(x, y)) RL.SetWindowPosition(x, y);
+        var origin = RL.GetMonitorPosition(monitor);
+        var fit = g.FitTo((int)origin.X, (int)origin.Y, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        if (fit.Width != RL.GetScreenWidth() || fit.Height != RL.GetScreenHeight()) RL.SetWindowSize(fit.Width, fit.Height);
+        if (fit.X is int x && fit.Y is int y && IsOnSomeMonitor(x, y)) RL.SetWindowPosition(x, y);
     }
 
     static bool IsOnSomeMonitor(int x, int y)

@@ -163,7 +163,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RL.EndDrawing();
     }
 
-    /// <summary>Writes the last finished frame as a PNG.</summary>
+    /// <summary>What the player is told could not be saved when a screenshot cannot be written.</summary>
+    public const string ScreenshotWriteKind = "The screenshot";
+
+    /// <summary>Writes the last finished frame as a PNG; a file that cannot be written is reported once.</summary>
     public bool SaveLastFrame(string path, Log log)
     {
         if (_finished < 0)
@@ -194,7 +197,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Cannot write the screenshot {path}: {ex.Message}");
+            log.ReportWriteFailure(ScreenshotWriteKind, ex, path);
             return false;
         }
         finally

@@ -14,6 +14,15 @@ public readonly record struct WindowGeometry(int Width, int Height, int? X = nul
         Width = Math.Clamp(Width, MinWidth, MaxSide),
         Height = Math.Clamp(Height, MinHeight, MaxSide),
     };
+
+    /// <summary>The geometry on a monitor at (<paramref name="monitorX"/>, <paramref name="monitorY"/>) of the given
+    /// size: a side longer than the monitor's becomes the monitor's, and a window so cut opens at the monitor's corner,
+    /// where all of it shows. A window that fits is left as it is; an unknown monitor (a side of 0) changes nothing.</summary>
+    public WindowGeometry FitTo(int monitorX, int monitorY, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0 || (Width <= monitorWidth && Height <= monitorHeight)) return this;
+        return new WindowGeometry(Math.Min(Width, monitorWidth), Math.Min(Height, monitorHeight), monitorX, monitorY);
+    }
 }
 
 /// <summary>
@@ -71,12 +80,19 @@ public static class WindowStateFile
         return sb.Append("}\n").ToString();
     }
 
-    public static void Write(string path, WindowGeometry g, Log log)
+    /// <summary>What the player is told could not be saved when the file cannot be written.</summary>
+    public const string WriteKind = "The window size";
+
+    /// <summary>Writes the file; a failure (a full disk) is reported once and the window is forgotten, nothing more.</summary>
+    public static bool Write(string path, WindowGeometry g, Log log)
     {
-        try { AtomicFile.WriteText(path, Format(g)); }
+        try { AtomicFile.WriteText(path, Format(g)); return true; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Cannot remember the window size in {path}: {ex.Message}");
+            log.ReportWriteFailure(WriteKind, ex, path);
+            // a half-written temporary file would only take more of a full disk
+            try { File.Delete(path + ".tmp"); } catch (Exception ex2) when (ex2 is IOException or UnauthorizedAccessException) { }
+            return false;
         }
     }
 }

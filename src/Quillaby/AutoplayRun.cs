@@ -39,6 +39,7 @@ internal sealed class AutoplayRun
         Bot.Won += (id, seconds) => { IsWon = true; Result = FormattableString.Invariant($"won level {id} in {seconds:0.0} s"); };
         Bot.Lost += id => Result = $"lost level {id}: the time ran out" + (Bot.Problem is { } p ? $" ({p})" : "");
         _scene.Session.onWin.AddListener(() => _endAt = engine.Time.Time + AfterWinSeconds);
+        Program.EndOnOpenFailure(_scene, reason => Result ??= $"the level could not be opened: {reason}");
     }
 
     /// <summary>Called after every frame: whether the game should close, the level having ended (and, on a win, been celebrated).</summary>

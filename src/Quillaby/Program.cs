@@ -1,11 +1,11 @@
-using System.Runtime.InteropServices;
 using Quillaby.Platform;
 
 namespace Quillaby;
 
 public static class Program
 {
-    /// <summary>Exit statuses: 0 done, 1 the game failed, 2 bad options, 3 no window, 4 no screenshot written.</summary>
+    /// <summary>Exit statuses: 0 done (a close by signal too), 1 the game failed, 2 bad options, 3 no window, 4 no screenshot
+    /// written, 5 the bot did not win, 6 broken content (a room that cannot open without a window).</summary>
     public const int Ok = 0, Failed = 1, BadOptions = 2, NoWindow = 3, NoScreenshot = 4, NotWon = 5, BadContent = 6;
 
     public static int Main(string[] args)
@@ -40,41 +40,91 @@ public static class Program
     /// <summary>Runs the game with parsed options; log lines go to <paramref name="log"/> (a new one when null), standard error and the data folder's log file.</summary>
     public static int Run(CommandLine options, Log? log = null)
     {
-        if (!options.Autoplay) return Run(options, log, FirstScene(options));
+        log ??= new Log();
+        using var signals = new CloseSignals(log);
+        return Run(options, log, signals);
+    }
+
+    /// <summary>Runs with the close signals already listened to (tests deliver them by hand).</summary>
+    internal static int Run(CommandLine options, Log log, CloseSignals signals)
+    {
+        if (!options.Autoplay)
+        {
+            // without a window nobody sees the room's message: a room that cannot open ends the run with its reason
+            string? failure = null;
+            var first = FirstScene(options, options.Headless ? scene => EndOnOpenFailure(scene, reason => failure ??= reason) : null);
+            int played = Run(options, log, first, null, signals);
+            if (failure is not null && played == Ok)
+            {
+                Say(Console.Error, $"the level could not be opened: {failure}");
+                played = BadContent;
+            }
+            return played;
+        }
         var autoplay = new AutoplayRun(stopAtEnd: options.Headless || options.Screenshot is not null);
         var play = PlayOptionsOf(options);
-        int status = Run(options, log, engine => autoplay.Build(engine, play), autoplay);
-        if (autoplay.Result is { } result)
+        int status = Run(options, log, engine => autoplay.Build(engine, play), autoplay, signals);
+        if (signals.Received is { } signal && autoplay.Result is null)
+            Say(Console.Error, $"stopped by {CloseSignals.Name(signal)} before the level ended");
+        else if (autoplay.Result is { } result)
         {
-            if (autoplay.IsWon) Console.Out.WriteLine(result);
-            else Console.Error.WriteLine(result);
+            if (autoplay.IsWon) Say(Console.Out, result);
+            else Say(Console.Error, result);
             if (status == Ok && !autoplay.IsWon) status = NotWon;
         }
         else if (status == Ok && options.Headless)
         {
-            Console.Error.WriteLine($"the level did not end within {options.Frames} frames");
+            Say(Console.Error, $"the level did not end within {options.Frames} frames");
             status = NotWon;
         }
         return status;
+    }
+
+    /// <summary>A last line for whoever started the run; a terminal gone (SIGHUP) or a closed pipe must not turn it
+    /// into a crash.</summary>
+    static void Say(TextWriter to, string line)
+    {
+        try { to.WriteLine(line); }
+        catch (IOException) { }
     }
 
     static Quillaby.Game.Design.PlayOptions PlayOptionsOf(CommandLine options) =>
         new() { Tutorial = options.Tutorial, LevelIndex = options.Tutorial ? null : options.Level ?? 0 };
 
     /// <summary>The scene the options ask for: the showcase, the tutorial level or a level of the catalogue (0 by default).</summary>
-    internal static Action<Engine> FirstScene(CommandLine options)
+    internal static Action<Engine> FirstScene(CommandLine options) => FirstScene(options, null);
+
+    static Action<Engine> FirstScene(CommandLine options, Action<Quillaby.Game.Design.PlayScene>? built)
     {
         if (options.Showcase) return Quillaby.Game.Design.Showcase.Build;
         var play = PlayOptionsOf(options);
-        return engine => Quillaby.Game.Design.PlayScene.Build(engine, play);
+        return engine =>
+        {
+            var scene = Quillaby.Game.Design.PlayScene.Build(engine, play);
+            built?.Invoke(scene);
+        };
+    }
+
+    /// <summary>Closes the run at the first room that cannot open, instead of going back to another.</summary>
+    internal static void EndOnOpenFailure(Quillaby.Game.Design.PlayScene scene, Action<string> failed)
+    {
+        var fallback = scene.OpenFallback;
+        fallback.GoBack = false;
+        fallback.Failed += reason => { failed(reason); scene.Engine.Backend.RequestClose(); };
+        // a failure inside the scene's first open came before anyone listened
+        if (fallback.LastFailure is { } early) { failed(early); scene.Engine.Backend.RequestClose(); }
     }
 
     /// <summary>Runs with another first scene (tests).</summary>
-    internal static int Run(CommandLine options, Log? log, Action<Engine> buildScene) => Run(options, log, buildScene, null);
-
-    static int Run(CommandLine options, Log? log, Action<Engine> buildScene, AutoplayRun? autoplay)
+    internal static int Run(CommandLine options, Log? log, Action<Engine> buildScene)
     {
         log ??= new Log();
+        using var signals = new CloseSignals(log);
+        return Run(options, log, buildScene, null, signals);
+    }
+
+    static int Run(CommandLine options, Log log, Action<Engine> buildScene, AutoplayRun? autoplay, CloseSignals signals)
+    {
         log.AddSink(Log.ConsoleSink);
         string dataDirectory = Path.GetFullPath(options.DataDirectory ?? AppFacts.DefaultDataPath());
         using var logFile = LogFile.Open(dataDirectory, log);
@@ -85,7 +135,19 @@ public static class Program
                 log.Error($"No content folder at {options.ContentDirectory}");
                 return BadOptions;
             }
-            return RunGame(options, log, dataDirectory, buildScene, autoplay);
+            if (options.Level is { } level && !options.Showcase)
+            {
+                string content = options.ContentDirectory ?? AppFacts.FindContentDirectory();
+                int count = GameComponents.Level.LevelDataObject.FindLevelIds(content).Count;
+                if (level >= count)
+                {
+                    log.Error(count == 0
+                        ? $"No level {level}: there are no levels in {content}"
+                        : $"No level {level}: the catalogue holds {count} levels, --level 0 to {count - 1}");
+                    return BadOptions;
+                }
+            }
+            return RunGame(options, log, dataDirectory, buildScene, autoplay, signals);
         }
         finally
         {
@@ -93,7 +155,7 @@ public static class Program
         }
     }
 
-    static int RunGame(CommandLine options, Log log, string dataDirectory, Action<Engine> buildScene, AutoplayRun? autoplay)
+    static int RunGame(CommandLine options, Log log, string dataDirectory, Action<Engine> buildScene, AutoplayRun? autoplay, CloseSignals signals)
     {
         IBackend backend;
         try
@@ -106,9 +168,8 @@ public static class Program
             return NoWindow;
         }
 
-        // Ctrl+C or a polite kill closes the game like the window's close button, so it still saves
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; backend.RequestClose(); });
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; backend.RequestClose(); });
+        // Ctrl+C, a polite kill or a closed terminal closes the game like the window's close button, so it still saves
+        signals.Attach(backend);
 
         using (backend)
         {
@@ -135,6 +196,12 @@ public static class Program
                     if (autoplay is not null && autoplay.AfterFrame(e)) backend.RequestClose();
                 };
                 int frames = GameLoop.Run(engine, options.Frames, afterFrame);
+                if (signals.Received is { } signal)
+                {
+                    // the loop's close has saved; what was asked of the run is not owed to a closed game
+                    log.Info($"Closed by {CloseSignals.Name(signal)} after {frames} frames");
+                    return Ok;
+                }
                 if (autoplay?.Result is { } result) log.Info("Autoplay: " + result);
                 if (options.Screenshot is not null)
                 {

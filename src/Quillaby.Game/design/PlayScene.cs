@@ -7,6 +7,7 @@ using GameComponents.Hints;
 using GameComponents.Level;
 using GameComponents.LevelAnim;
 using GameComponents.Pieces;
+using GameComponents.Presentation;
 using GameComponents.Progress;
 using GameComponents.Rating;
 using GameComponents.Rewards;
@@ -84,6 +85,9 @@ public sealed class PlayScene
     public required LevelAnimView LevelAnim { get; init; }
     public required DataManager DataManager { get; init; }
     public required PlaySceneKeys Keys { get; init; }
+    /// <summary>Short lines for the player: a failed save, a room that could not be opened.</summary>
+    public required ScreenNotice Notice { get; init; }
+    public required RoomOpenFallback OpenFallback { get; init; }
     /// <summary>Every analytics event name raised, in order (a stand-in for the analytics service).</summary>
     public List<string> AnalyticsEvents { get; } = new();
 
@@ -226,13 +230,16 @@ public sealed class PlayScene
             doHint: () => instance.DoHint(), buttonSprite: disc, badgeSprite: disc, font: font, bottom: 36, right: 36);
         var timeUp = TimeUpPanel.Build(canvasObject, instance.ExTraTime, font);
         var keys = managers.AddComponent(new PlaySceneKeys { gameViewInstance = instance, hintButton = hintButton.Caller });
+        var notice = ScreenNotice.Build(canvasObject, font);
+        var fallback = managers.AddComponent(new RoomOpenFallback { levelPack = levelPack, gameViewInstance = instance, session = session, notice = notice });
+        fallback.Listen();
 
         var scene = new PlayScene
         {
             Engine = engine, Saved = saved, LevelPack = levelPack, Instance = instance, Session = session, Updater = updater,
             Timer = timer, Box = box, GameCamera = gameCamera, Framing = framing, Zoom = zoom, UiCamera = uiCamera,
             Canvas = canvas, Fingers = fingers, Masks = masks, Scores = scores, StarFlight = starFlight,
-            Countdown = countdown, Stars = stars, DataManager = dataManager, Keys = keys,
+            Countdown = countdown, Stars = stars, DataManager = dataManager, Keys = keys, Notice = notice, OpenFallback = fallback,
             HintButton = hintButton, TimeUp = timeUp, Hints = hints, Hand = hand, LevelAnim = levelAnim,
         };
         PraiseBurstBuilder.Build(root, scene.Praise, puzzle);

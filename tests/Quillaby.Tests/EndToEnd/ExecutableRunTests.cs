@@ -32,7 +32,8 @@ public sealed class ExecutableRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--headless", "--autoplay", "--level", "42" }, Program.NotWon, "no level opened")]
+    [InlineData(new[] { "--headless", "--autoplay", "--level", "42" }, Program.BadOptions, "No level 42: the catalogue holds")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--level", "42" }, Program.BadOptions, "No level 42: the catalogue holds")]
     [InlineData(new[] { "--headless", "--autoplay", "--level", "0", "--frames", "60" }, Program.NotWon, "did not end within 60 frames")]
     [InlineData(new[] { "--headless", "--autoplay", "--showcase" }, Program.BadOptions, "--autoplay plays a level")]
     [InlineData(new[] { "--headless" }, Program.BadOptions, "--headless needs --frames")]

@@ -169,7 +169,9 @@ public sealed partial class GameView : Component, IHintSession
     {
         if (levelData.background is null)
         {
-            Log.Error($"Level {levelData.id} has no background and cannot be opened");
+            var reason = $"Level {levelData.id} has no background and cannot be opened";
+            if (gameViewInstance?.levelPack is { } pack) pack.ReportOpenFailure(reason);
+            else Log.Error(reason);
             return;
         }
         _playId++;

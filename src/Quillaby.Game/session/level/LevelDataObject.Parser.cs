@@ -25,6 +25,7 @@ public sealed partial class LevelDataObject
     readonly Dictionary<string, List<string>> _dictIdInnerChild = new(StringComparer.Ordinal);
     readonly List<int> _linesMissingSprite = new();
     readonly List<string> _missingSprites = new();
+    string _parseProblem = "";
 
     sealed class LevelFormatException(string reason) : Exception(reason);
 
@@ -37,6 +38,7 @@ public sealed partial class LevelDataObject
     {
         var level = TryParse(text, atlas, firstLineNumber);
         if (level is not null) callbackLevel?.Invoke(level);
+        else OpenFailed?.Invoke(_parseProblem);
     }
 
     /// <summary>The parsed level, or null after logging why the text is not a level.</summary>
@@ -54,7 +56,8 @@ public sealed partial class LevelDataObject
         catch (Exception ex)
         {
             string reason = ex is LevelFormatException ? ex.Message : $"{ex.GetType().Name}: {ex.Message}";
-            _engine.Log.Error($"Cannot parse level {KeyForLog} at line {lineNumber}: {reason}");
+            _parseProblem = $"Cannot parse level {KeyForLog} at line {lineNumber}: {reason}";
+            _engine.Log.Error(_parseProblem);
             return null;
         }
         finally

@@ -42,6 +42,16 @@ public sealed partial class LevelDataObject : ILevelDataObject
 
     public LevelDataObject(Engine engine) => _engine = engine;
 
+    /// <summary>A level asked for could not be opened (missing, unreadable, not a level); the reason is logged too.</summary>
+    public event Action<string>? OpenFailed;
+
+    /// <summary>Logs why the level asked for cannot open and tells the listeners, so the player is not left waiting.</summary>
+    public void ReportOpenFailure(string reason)
+    {
+        _engine.Log.Error(reason);
+        OpenFailed?.Invoke(reason);
+    }
+
     /// <summary>A catalogue of every level in the engine's content folder (see <see cref="FindLevelIds"/>): adding a
     /// level is adding its files.</summary>
     public static LevelDataObject FromContent(Engine engine) =>
@@ -53,7 +63,7 @@ public sealed partial class LevelDataObject : ILevelDataObject
     {
         if ((uint)levelIndex >= (uint)Count)
         {
-            _engine.Log.Error($"Level index {levelIndex} is outside the catalogue of {Count} levels");
+            ReportOpenFailure($"Level index {levelIndex} is outside the catalogue of {Count} levels");
             return;
         }
         _currentLevelIndex = levelIndex;
@@ -83,7 +93,7 @@ public sealed partial class LevelDataObject : ILevelDataObject
             _pendingTextHandle = null;
             if (handle.Status != AssetStatus.Succeeded || handle.Result is null)
             {
-                _engine.Log.Error("Failed to load text file: " + key);
+                ReportOpenFailure("Failed to load text file: " + key);
                 return;
             }
             _currentTextHandle = handle;
@@ -105,7 +115,7 @@ public sealed partial class LevelDataObject : ILevelDataObject
             _pendingAtlasHandle = null;
             if (handle.Status != AssetStatus.Succeeded || handle.Result is null)
             {
-                _engine.Log.Error("Failed to load atlas: " + key);
+                ReportOpenFailure("Failed to load atlas: " + key);
                 return;
             }
             _currentAtlasHandle = handle;
