@@ -58,7 +58,7 @@ public abstract class AbstractDataStorage : IDataStorage
     // Snapshots are numbered on the main thread; a writer that finds a newer one already written skips its own.
     long _snapshots, _written;
     Task? _writing;
-    readonly ConcurrentQueue<(LogLevel Level, string Text, bool Failed)> _reports = new();
+    readonly ConcurrentQueue<(LogLevel Level, string Text, Exception? Failure)> _reports = new();
     [ThreadStatic] static bool t_onWorker;
     readonly HashSet<string> _saveSoonKeys = new(StringComparer.Ordinal);
     bool _saveSoon;
@@ -110,7 +110,7 @@ public abstract class AbstractDataStorage : IDataStorage
                 }
                 catch (Exception ex)
                 {
-                    _reports.Enqueue((LogLevel.Error, $"Could not save {path}: {ex.Message}", true));
+                    _reports.Enqueue((LogLevel.Error, path, ex));
                 }
             }
         }
@@ -122,15 +122,17 @@ public abstract class AbstractDataStorage : IDataStorage
     {
         while (_reports.TryDequeue(out var report))
         {
-            _log.Write(report.Level, report.Text);
-            if (report.Failed) _dataChanged = true;
+            if (report.Failure is null) { _log.Write(report.Level, report.Text); continue; }
+            // once in the log and on screen, however many saves fail after it
+            _log.ReportWriteFailure(WriteFailure.Progress, report.Failure, report.Text);
+            _dataChanged = true;
         }
     }
 
     // The log is the main thread's: a worker's lines wait in the queue.
     void Say(LogLevel level, string text)
     {
-        if (t_onWorker) _reports.Enqueue((level, text, false));
+        if (t_onWorker) _reports.Enqueue((level, text, null));
         else _log.Write(level, text);
     }
 

@@ -61,7 +61,7 @@ public sealed class DataManager : Component
         {
             if (source?.objTarget is not AbstractDataStorage file) continue;
             try { allStarted &= file.SaveDataInBackground(); }
-            catch (Exception ex) { Log.Error($"Could not save {file.DataPath}: {ex.Message}"); }
+            catch (Exception ex) { Log.ReportWriteFailure(WriteFailure.Progress, ex, file.DataPath); }
         }
         // a storage still busy with the previous write is tried again a second later
         _saveRequested = !allStarted;
@@ -80,7 +80,7 @@ public sealed class DataManager : Component
             catch (Exception ex)
             {
                 var where = storage is AbstractDataStorage file ? file.DataPath : storage.GetType().Name;
-                Log.Error($"Could not save {where}: {ex.Message}");
+                Log.ReportWriteFailure(WriteFailure.Progress, ex, where);
             }
         }
     }

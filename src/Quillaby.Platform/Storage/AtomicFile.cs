@@ -11,10 +11,17 @@ public static class AtomicFile
         Directory.CreateDirectory(dir);
         var temp = path + ".tmp";
         ClearTemporary(temp);
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            using var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            // a half-written temporary file is of no use and takes room on a disk that may be full
+            TryDelete(temp);
+            throw;
         }
         if (File.Exists(path))
         {
@@ -33,6 +40,12 @@ public static class AtomicFile
         var kind = link ? PathKind.Other : SafeFileRead.Inspect(temp).Kind;
         if (kind == PathKind.Directory) throw new IOException($"a folder is in the way of {temp}");
         if (link || kind is not (PathKind.Missing or PathKind.RegularFile)) File.Delete(temp);
+    }
+
+    static void TryDelete(string temp)
+    {
+        try { if (File.Exists(temp)) File.Delete(temp); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     public static void WriteText(string path, string text, bool keepBackup = false) =>

@@ -9,6 +9,9 @@ namespace Quillaby.Platform;
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>What the preferences are to the player, in the notice of a failed write.</summary>
+    public const string SettingsWriteKind = "Your settings";
+
     readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     readonly string _path;
     readonly Log _log;
@@ -69,6 +72,6 @@ public sealed class Preferences
             AtomicFile.WriteText(_path, JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true }));
             _dirty = false;
         }
-        catch (Exception ex) { _log.Error($"Could not save preferences to {_path}: {ex.Message}"); }
+        catch (Exception ex) { _log.ReportWriteFailure(SettingsWriteKind, ex, _path); }
     }
 }

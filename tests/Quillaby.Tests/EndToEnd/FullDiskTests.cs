@@ -142,6 +142,9 @@ public sealed class FullDiskTests : IDisposable
         Assert.Equal(Program.Ok, status);
         Assert.DoesNotContain("Unhandled exception", text);
         Assert.Single(text.Split('\n'), l => l.Contains("The game's log could not be saved: the disk is full", StringComparison.Ordinal));
+        Assert.Single(text.Split('\n'), l => l.Contains("Your progress could not be saved: the disk is full", StringComparison.Ordinal));
+        // a write that failed leaves no half-written file taking the room that is left
+        Assert.Empty(Directory.GetFiles(data, "*.tmp"));
     }
 
     static int RunTool(string tool, params string[] args)

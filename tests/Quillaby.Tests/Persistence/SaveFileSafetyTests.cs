@@ -136,7 +136,7 @@ public class SaveFileSafetyTests
 
         Assert.Equal(12, new JsonDataStorage(t.Engine, "good.json").GetData("pending", 0));
         var errors = t.Log.Texts(LogLevel.Error).ToList();
-        Assert.Contains(errors, e => e.StartsWith("Could not save " + broken.DataPath, StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("Your progress could not be saved: ", StringComparison.Ordinal) && e.Contains(broken.DataPath));
         Assert.Contains("IDataStorage cannot be null!", errors);
     }
 

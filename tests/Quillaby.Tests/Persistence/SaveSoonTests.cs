@@ -12,7 +12,7 @@ namespace Quillaby.Tests.Persistence;
 public class SaveSoonTests
 {
     /// <summary>Waits, in real time and without running frames, for the storage's worker to finish, then logs its report.</summary>
-    static void WaitForWrite(AbstractDataStorage storage)
+    internal static void WaitForWrite(AbstractDataStorage storage)
     {
         var clock = Stopwatch.StartNew();
         while (storage.IsWriting)
@@ -145,7 +145,8 @@ public class SaveSoonTests
         values.winCount.AddInt(1);
         t.Step();
         WaitForWrite(values.gameStorage);
-        Assert.StartsWith("Could not save " + values.gameStorage.DataPath + ":", Assert.Single(t.Log.Texts(LogLevel.Error)));
+        Assert.StartsWith("Your progress could not be saved: ", Assert.Single(t.Log.Texts(LogLevel.Error)));
+        Assert.Contains(values.gameStorage.DataPath, Assert.Single(t.Log.Texts(LogLevel.Error)));
         Assert.True(values.gameStorage.IsDirty);
 
         Directory.Delete(values.gameStorage.DataPath + ".tmp");
