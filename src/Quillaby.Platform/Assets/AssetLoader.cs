@@ -216,6 +216,7 @@ public sealed class AssetLoader
     /// mark says otherwise), under the text limit.</summary>
     public static string ReadText(string path) => DecodeText(Read(path, MaxTextBytes));
 
+    /// <summary>Text bytes as <see cref="File.ReadAllText(string)"/> decodes them.</summary>
     public static string DecodeText(byte[] bytes)
     {
         using var reader = new StreamReader(new MemoryStream(bytes, writable: false), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);

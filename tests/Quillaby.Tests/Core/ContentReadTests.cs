@@ -185,4 +185,20 @@ public sealed class ContentReadTests
         }
         finally { Remove(dir); }
     }
+
+    [Fact]
+    public void A_sound_whose_content_is_not_what_its_extension_says_is_left_out()
+    {
+        // the sound library picks its decoder by the extension, so a whole WAV named .ogg would reach the wrong one
+        var dir = Content(Kinds["sound"], fault: null);
+        try
+        {
+            File.Move(Path.Combine(dir, "sounds", "tap.wav"), Path.Combine(dir, "sounds", "tap.ogg"));
+            using var t = new TestEngine(contentDirectory: dir);
+            var why = Kinds["sound"].Why(t);
+            Assert.NotNull(why);
+            Assert.Contains("not what its extension .ogg says", why);
+        }
+        finally { Remove(dir); }
+    }
 }
