@@ -117,9 +117,13 @@ public sealed class PlayScene
         SpriteAtlas? puzzle = null;
         try { puzzle = engine.Assets.LoadAtlasNow(PuzzleAtlasKey); }
         catch (Exception ex) { log.Error($"Play scene atlas {PuzzleAtlasKey} not loaded: {ex.Message}"); }
-        Font? font = null;
+        Font font;
         try { font = engine.Assets.LoadFontNow(FontKey, 96); }
-        catch (Exception ex) { log.Warning($"Play scene font {FontKey} not loaded ({ex.Message}); using the built-in font"); }
+        catch (Exception ex)
+        {
+            log.Warning($"Play scene font {FontKey} not loaded ({ex.Message}); drawing with the bundled font");
+            font = engine.Backend.Graphics.DefaultFont;
+        }
 
         // cameras: the game camera frames and zooms the room; the interface camera draws the canvas over it
         var camObject = engine.CreateObject("GameCamera");

@@ -38,7 +38,7 @@ public static class Showcase
         try { font = engine.Assets.LoadFontNow(FontKey, 96); }
         catch (Exception ex)
         {
-            engine.Log.Warning($"Showcase font {FontKey} not loaded ({ex.Message}); using the built-in font");
+            engine.Log.Warning($"Showcase font {FontKey} not loaded ({ex.Message}); drawing with the bundled font");
             font = engine.Backend.Graphics.DefaultFont;
         }
 

@@ -45,11 +45,10 @@ public sealed class RigData
     /// <summary>Reads a file from disk, with the same errors as <see cref="Parse"/> (plus a missing or unreadable file).</summary>
     public static RigData Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        { throw new InvalidDataException($"{Path.GetFileName(path)}: cannot be read ({ex.Message})", ex); }
-        return Parse(text, Path.GetFileName(path));
+        // only a regular file under the text limit: a pipe would block the read, a device would never end
+        if (!SafeFileRead.TryReadAllBytes(path, AssetLoader.MaxTextBytes, null, out var bytes, out var problem))
+            throw new InvalidDataException($"{Path.GetFileName(path)}: cannot be read ({problem.Text})");
+        return Parse(AssetLoader.DecodeText(bytes), Path.GetFileName(path));
     }
 
     public static bool TryParse(string json, string fileName, out RigData? rig, out string? error)

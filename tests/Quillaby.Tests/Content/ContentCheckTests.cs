@@ -223,7 +223,7 @@ public sealed class ContentCheckTests
         return c;
     }
 
-    static byte[] Png(int type, int depth, int width, int height, bool interlaced, int extraBytes = 0, int filter = 0, bool palette = true)
+    internal static byte[] Png(int type, int depth, int width, int height, bool interlaced, int extraBytes = 0, int filter = 0, bool palette = true)
     {
         int channels = type switch { 2 => 3, 4 => 2, 6 => 4, _ => 1 };
         var raw = new MemoryStream();

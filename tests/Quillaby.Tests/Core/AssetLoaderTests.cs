@@ -4,15 +4,8 @@ namespace Quillaby.Tests.Core;
 
 public class AssetLoaderTests
 {
-    // smallest valid PNG header for a 64 x 32 image; the headless backend reads only the size
-    static byte[] Png(int w, int h)
-    {
-        var b = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(b, 0);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), w);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), h);
-        return b;
-    }
+    // a whole PNG: the loader checks every picture before the drawing library sees it
+    static byte[] Png(int w, int h) => Quillaby.Tests.Content.ContentCheckTests.Png(6, 8, w, h, interlaced: false);
 
     static TestEngine WithContent(Action<string> fill)
     {
@@ -91,5 +84,7 @@ public class AssetLoaderTests
         t.Step();
         Assert.Equal(AssetStatus.Failed, got!.Status);
         Assert.Contains("outside", got.Error);
+        // the texture read for it is freed, since no handle holds it
+        Assert.Equal(0, t.Backend.HeadlessGraphics.LiveTextures);
     }
 }
