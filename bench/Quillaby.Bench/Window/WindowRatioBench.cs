@@ -166,14 +166,18 @@ public unsafe class WindowRatioBench
         var bareTimes = new List<double>();
         var offscreenTimes = new List<double>();
         var sw = new Stopwatch();
+        long engineBytes = 0;
         for (int b = 0; b < blocks; b++)
         {
             for (int i = 0; i < framesPerBlock; i++)
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 engine.Frame(1f / 60f);
                 tee.Present();
-                engineTimes.Add(sw.Elapsed.TotalMilliseconds);
+                double ms = sw.Elapsed.TotalMilliseconds;
+                engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                engineTimes.Add(ms);
             }
             for (int i = 0; i < framesPerBlock; i++)
             {
@@ -198,6 +202,7 @@ public unsafe class WindowRatioBench
             ["level"] = scene is null ? "(sprites)" : scene.Session.CurrentLevelData?.id ?? "", ["sprites"] = bare.Sprites, ["texts"] = bare.Texts, ["rectangles"] = bare.Rectangles,
             ["engineMedianMs"] = Math.Round(engineMedian, 3), ["bareMedianMs"] = Math.Round(bareMedian, 3),
             ["ratio"] = Math.Round(engineMedian / bareMedian, 3), ["framesEach"] = engineTimes.Count,
+            ["engineBytesPerFrame"] = Math.Round(engineBytes / (double)engineTimes.Count, 3),
             // the same bare loop drawing, as the engine's renderer does, into an offscreen target copied to the window
             ["bareOffscreenMedianMs"] = Math.Round(offscreenMedian, 3), ["ratioToOffscreen"] = Math.Round(engineMedian / offscreenMedian, 3),
             ["renderer"] = Rlgl.GetVersion().ToString(), ["status"] = scene is null ? "" : scene.Session.Status.ToString(),
