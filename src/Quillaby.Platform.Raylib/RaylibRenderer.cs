@@ -13,7 +13,8 @@ namespace Quillaby.Platform.Raylib;
 /// Draws each frame straight to the window, or, when asked to keep the last frame, into one of two offscreen
 /// targets that is then copied to the window. The target of the last finished frame stays intact while the
 /// next one is drawn, so a screenshot taken at any moment is the real last frame rather than whatever the
-/// swapped back buffer holds.
+/// swapped back buffer holds. Sprites and rectangles go through one <see cref="QuadBatch"/>, drawn a texture run at a
+/// time; text and clip changes draw what is waiting first, so the screen keeps the order of the calls.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -28,6 +29,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     int _scissorDepth;
 
     readonly bool _keepLastFrame;
+    readonly QuadBatch _quads = new();
 
     internal RaylibRenderer(RaylibGraphics graphics, bool keepLastFrame = true)
     {
@@ -38,6 +40,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frames finished so far.</summary>
     public int FramesDrawn { get; private set; }
     internal bool InFrame => _inFrame;
+    /// <summary>Uploads of the sprite batch so far: a frame of sprites from one texture needs one.</summary>
+    public int BatchFlushes => _quads.Flushes;
 
     internal static RlColor ToNative(QColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
     static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -70,8 +74,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawSprite(QTexture texture, RectF source, RectF dest, Vector2 origin, float rotation, QColor tint)
     {
-        if (texture.IsReleased || texture.Native is not Texture2D native || tint.A <= 0f) return;
-        RL.DrawTexturePro(native,
+        if (texture.IsReleased || texture.Native is not Texture2D native || tint.A <= 0f || native.Id == 0) return;
+        _quads.AddSprite(native.Id, native.Width, native.Height,
             new Rectangle(source.X, source.Y, source.Width, source.Height),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height),
             origin, rotation, ToNative(tint));
@@ -80,7 +84,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawRectangle(RectF rect, QColor color)
     {
         if (color.A <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
-        RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToNative(color));
+        _quads.AddRectangle(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToNative(color));
     }
 
     RlFont NativeFont(QFont font) => font.Native is RlFont f ? f : _graphics.NativeDefaultFont;
@@ -90,6 +94,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (color.A <= 0f) return;
         var bytes = text.Utf8;
         if (text.Utf8Length == 0) return;
+        _quads.Flush();
         fixed (byte* p = bytes) RL.DrawTextEx(NativeFont(font), (sbyte*)p, position, size, spacing, ToNative(color));
     }
 
@@ -113,6 +118,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         width = Math.Max(0, width); height = Math.Max(0, height);
         if (_scissorDepth == _scissors.Length) Array.Resize(ref _scissors, _scissors.Length * 2);
         _scissors[_scissorDepth++] = (x, y, width, height);
+        _quads.Flush();
         RL.BeginScissorMode(x, y, width, height);
     }
 
@@ -120,6 +126,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (_scissorDepth == 0) return;
         _scissorDepth--;
+        _quads.Flush();
         if (_scissorDepth > 0)
         {
             var s = _scissors[_scissorDepth - 1];
@@ -131,6 +138,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void EndFrame()
     {
         if (!_inFrame) return;
+        _quads.Flush();
         if (_scissorDepth > 0) { _scissorDepth = 0; RL.EndScissorMode(); }
         RL.EndBlendMode();
         _inFrame = false;
@@ -208,6 +216,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _quads.Dispose();
         for (int i = 0; i < _targets.Length; i++)
             if (_targets[i].Id != 0) { RL.UnloadRenderTexture(_targets[i]); _targets[i] = default; }
         _finished = -1;

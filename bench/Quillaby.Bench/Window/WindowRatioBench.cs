@@ -23,6 +23,9 @@ namespace Quillaby.Bench.Window;
 /// against a bare Raylib-cs loop that draws the sprites, rectangles and texts the engine drew in that frame, in the
 /// same order, from the same atlas files. Blocks of the two alternate so that drift hits both alike; the figure is
 /// the ratio of their median frame times.
+/// With a sprite count (<c>window-ratio --quick --sprites 5000</c>) the room gives way to a CPU-bound frame: that many
+/// small sprites from one atlas over three sorting layers, some turned, where the window fills little and the cost
+/// is in the calls.
 /// </summary>
 public unsafe class WindowRatioBench
 {
@@ -32,7 +35,7 @@ public unsafe class WindowRatioBench
         public RaylibBackend Window = null!;
         public TeeBackend Tee = null!;
         public Engine Engine = null!;
-        public PlayScene Scene = null!;
+        public PlayScene? Scene;
         public BareLoop Bare = null!;
         public string Data = "";
 
@@ -53,8 +56,12 @@ public unsafe class WindowRatioBench
 
     Stage _stage = null!;
 
+    /// <summary>0: the heaviest room; otherwise that many small sprites.</summary>
+    [Params(0, 5000)]
+    public int Sprites;
+
     [GlobalSetup]
-    public void Setup() => _stage = Prepare();
+    public void Setup() => _stage = Sprites > 0 ? PrepareSprites(Sprites) : Prepare();
 
     [GlobalCleanup]
     public void Cleanup() => _stage.Dispose();
@@ -68,15 +75,71 @@ public unsafe class WindowRatioBench
     [Benchmark]
     public void EngineFrame() => _stage.EngineFrame();
 
-    public static Dictionary<string, object> Quick() => Run(blocks: 6, framesPerBlock: 200);
+    public static Dictionary<string, object> Quick()
+    {
+        var args = Environment.GetCommandLineArgs();
+        int at = Array.IndexOf(args, "--sprites");
+        int sprites = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var n) && n > 0 ? n
+            : at >= 0 ? throw new ArgumentException("--sprites needs a positive count") : 0;
+        return Run(sprites > 0 ? PrepareSprites(sprites) : Prepare(), blocks: 6, framesPerBlock: 200);
+    }
+
+    static Stage OpenWindow(out Log log)
+    {
+        var stage = new Stage { Data = Path.Combine(Path.GetTempPath(), "quillaby-bench", "window-" + Guid.NewGuid().ToString("N")) };
+        log = new Log();
+        stage.Window = new RaylibBackend(new RaylibOptions { DataDirectory = null, OpenAudioDevice = false, TargetFrameRate = 0 }, log);
+        stage.Tee = new TeeBackend(stage.Window);
+        return stage;
+    }
+
+    static void CopyLastFrame(Stage stage)
+    {
+        stage.Tee.Record = true;
+        stage.EngineFrame();
+        stage.Tee.Record = false;
+        stage.Bare = new BareLoop(stage.Tee.Calls, AppFacts.FindContentDirectory());
+    }
+
+    /// <summary>The CPU-bound frame: <paramref name="count"/> sprites about 16 pixels across, every sprite of the puzzle
+    /// atlas in turn, over three sorting layers with scattered orders; a third of them turned. Nothing moves, so the
+    /// bare loop's copy of one frame is every frame.</summary>
+    static Stage PrepareSprites(int count)
+    {
+        var stage = OpenWindow(out var log);
+        var engine = stage.Engine = new Engine(stage.Tee, new EngineOptions { DataDirectory = stage.Data, ContentDirectory = AppFacts.FindContentDirectory(), RandomSeed = 1 }, log);
+        engine.SortingLayers.Declare("Background", "Pieces", "Selected");
+        var cam = engine.CreateObject("camera").AddComponent<Camera>();
+        cam.OrthographicSize = 8f;
+        var atlas = engine.Assets.LoadAtlasNow("Puzzle_Atlas");
+        var rng = new Random(5);
+        string[] layers = ["Background", "Pieces", "Selected"];
+        float k = cam.PixelsPerWorldUnit;
+        float halfH = cam.OrthographicSize, halfW = halfH * engine.ScreenWidth / engine.ScreenHeight;
+        for (int i = 0; i < count; i++)
+        {
+            var sprite = atlas.Sprites[i % atlas.SpriteCount];
+            var o = engine.CreateObject($"sprite {i}");
+            o.LocalPosition = new Vector2((rng.NextSingle() * 2 - 1) * halfW, (rng.NextSingle() * 2 - 1) * halfH);
+            float side = MathF.Max(sprite.Size.X, sprite.Size.Y) * k;
+            o.LocalScale = new Vector2(16f / side, 16f / side);
+            if (i % 3 == 0) o.LocalRotation = rng.NextSingle() * 360f;
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.SortingLayerName = layers[i % 3];
+            r.SortingOrder = rng.Next(100);
+        }
+        for (int i = 0; i < 120; i++) stage.EngineFrame();
+        CopyLastFrame(stage);
+        if (stage.Bare.Sprites != count) throw new InvalidOperationException($"the engine drew {stage.Bare.Sprites} of {count} sprites");
+        return stage;
+    }
 
     static Stage Prepare()
     {
         var (index, _) = PlayRig.Heaviest();
-        var stage = new Stage { Data = Path.Combine(Path.GetTempPath(), "quillaby-bench", "window-" + Guid.NewGuid().ToString("N")) };
-        var log = new Log();
-        stage.Window = new RaylibBackend(new RaylibOptions { DataDirectory = null, OpenAudioDevice = false, TargetFrameRate = 0 }, log);
-        var tee = stage.Tee = new TeeBackend(stage.Window);
+        var stage = OpenWindow(out var log);
+        var tee = stage.Tee;
         var engine = stage.Engine = new Engine(tee, new EngineOptions { DataDirectory = stage.Data, ContentDirectory = AppFacts.FindContentDirectory(), RandomSeed = 1 }, log);
         var scene = stage.Scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = index, ReopenAfterWinSeconds = null });
         var bot = AutoplayBot.Attach(scene);
@@ -88,16 +151,13 @@ public unsafe class WindowRatioBench
         for (int i = 0; i < 120; i++) stage.EngineFrame();
 
         // the bare loop's copy of what the engine drew
-        tee.Record = true;
-        stage.EngineFrame();
-        tee.Record = false;
-        stage.Bare = new BareLoop(tee.Calls, AppFacts.FindContentDirectory());
+        CopyLastFrame(stage);
         return stage;
     }
 
-    static Dictionary<string, object> Run(int blocks, int framesPerBlock)
+    static Dictionary<string, object> Run(Stage prepared, int blocks, int framesPerBlock)
     {
-        using var stage = Prepare();
+        using var stage = prepared;
         var engine = stage.Engine;
         var tee = stage.Tee;
         var bare = stage.Bare;
@@ -106,14 +166,18 @@ public unsafe class WindowRatioBench
         var bareTimes = new List<double>();
         var offscreenTimes = new List<double>();
         var sw = new Stopwatch();
+        long engineBytes = 0;
         for (int b = 0; b < blocks; b++)
         {
             for (int i = 0; i < framesPerBlock; i++)
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 engine.Frame(1f / 60f);
                 tee.Present();
-                engineTimes.Add(sw.Elapsed.TotalMilliseconds);
+                double ms = sw.Elapsed.TotalMilliseconds;
+                engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                engineTimes.Add(ms);
             }
             for (int i = 0; i < framesPerBlock; i++)
             {
@@ -135,12 +199,13 @@ public unsafe class WindowRatioBench
         double engineMedian = engineTimes[engineTimes.Count / 2], bareMedian = bareTimes[bareTimes.Count / 2];
         var figures = new Dictionary<string, object>
         {
-            ["level"] = scene.Session.CurrentLevelData?.id ?? "", ["sprites"] = bare.Sprites, ["texts"] = bare.Texts, ["rectangles"] = bare.Rectangles,
+            ["level"] = scene is null ? "(sprites)" : scene.Session.CurrentLevelData?.id ?? "", ["sprites"] = bare.Sprites, ["texts"] = bare.Texts, ["rectangles"] = bare.Rectangles,
             ["engineMedianMs"] = Math.Round(engineMedian, 3), ["bareMedianMs"] = Math.Round(bareMedian, 3),
             ["ratio"] = Math.Round(engineMedian / bareMedian, 3), ["framesEach"] = engineTimes.Count,
+            ["engineBytesPerFrame"] = Math.Round(engineBytes / (double)engineTimes.Count, 3),
             // the same bare loop drawing, as the engine's renderer does, into an offscreen target copied to the window
             ["bareOffscreenMedianMs"] = Math.Round(offscreenMedian, 3), ["ratioToOffscreen"] = Math.Round(engineMedian / offscreenMedian, 3),
-            ["renderer"] = Rlgl.GetVersion().ToString(), ["status"] = scene.Session.Status.ToString(),
+            ["renderer"] = Rlgl.GetVersion().ToString(), ["status"] = scene is null ? "" : scene.Session.Status.ToString(),
         };
         return figures;
     }
