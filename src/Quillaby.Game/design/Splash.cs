@@ -58,7 +58,7 @@ public sealed class Splash : Renderer2D
             Depth = 1000f, ClearBackground = false, CullingMask = 1 << SplashLayer, BackgroundColor = Backdrop,
         });
         var splash = o.AddComponent(new Splash { _camera = camera, _font = TitleFont(engine) });
-        engine.Service(_ => splash);
+        engine.Service(static _ => new Slot()).Splash = splash;
         return splash;
     }
 
@@ -70,7 +70,10 @@ public sealed class Splash : Renderer2D
     }
 
     /// <summary>The splash showing in <paramref name="engine"/>, if one is.</summary>
-    public static Splash? Current(Engine engine) => engine.TryService<Splash>() is { IsDone: false } s ? s : null;
+    public static Splash? Current(Engine engine) => engine.TryService<Slot>()?.Splash is { IsDone: false } s ? s : null;
+
+    /// <summary>Where an engine keeps its splash, so the play scene built behind it can find it.</summary>
+    sealed class Slot { public Splash? Splash; }
 
     /// <summary>Waits for <paramref name="ready"/> (the room on screen) before giving way.</summary>
     public void WaitFor(Func<bool> ready) => _ready = ready;

@@ -61,7 +61,9 @@ public sealed class SplashTests : IDisposable
         int frames = _t.StepUntil(() => lonely.IsDone, 600);
         Assert.InRange(frames * _t.Backend.FrameSeconds, Splash.MaxSeconds, Splash.MaxSeconds + Splash.FadeSeconds + 0.1f);
 
+        // a later splash is the one the play scene finds
         var quick = Splash.Show(_t.Engine);
+        Assert.Same(quick, Splash.Current(_t.Engine));
         quick.WaitFor(() => true);
         int shownFrames = _t.StepUntil(() => quick.FadeProgress > 0f, 600);
         Assert.True(shownFrames * _t.Backend.FrameSeconds >= Splash.MinSeconds, "a ready scene flashed the splash away");
