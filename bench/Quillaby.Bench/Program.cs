@@ -24,12 +24,14 @@ public static class Program
         new("play", "steady play of the heaviest level, headless: bytes and time per frame, standing and played by the bot", typeof(Play.PlayFrameBench), () => Play.PlayFrameBench.Quick(),
             f => new("play", (long)f["allocatedBytes"], (int)f["gen0Collections"], (int)f["frames"])),
         new("open-level", "a level from its request to the box's set-up, designed waits left out", typeof(Play.OpenLevelBench), () => Play.OpenLevelBench.Quick()),
-        new("startup", "the executable from process start to its first headless frame", typeof(Play.StartupBench), () => Play.StartupBench.Quick()),
+        new("startup", "the shipped executable from process start to its first frame, headless against hello world, or with --window against a bare Raylib-cs window (xvfb-run); --plain for the dotnet build output", typeof(Play.StartupBench), () => Play.StartupBench.Quick()),
         new("window-ratio", "the heaviest level's frame in a window against a bare Raylib-cs loop drawing the same (needs a display: xvfb-run)", typeof(Window.WindowRatioBench), Window.WindowRatioBench.Quick),
     ];
 
     public static int Main(string[] args)
     {
+        // the start-up bench's baselines are this process started again
+        if (Play.StartupBench.Child(args) is int child) return child;
         var name = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
         bool quick = args.Contains("--quick");
         var entry = Benchmarks.Find(b => b.Name == name);

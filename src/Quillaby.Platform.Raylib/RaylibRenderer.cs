@@ -324,17 +324,28 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         _textures.Remove(texture);
     }
 
-    public QFont LoadFont(string name, byte[] ttf, int baseSize)
+    public QFont LoadFont(string name, byte[] ttf, int baseSize) => LoadFont(name, ttf, baseSize, Glyphs);
+
+    public QFont LoadFont(string name, byte[] ttf, int baseSize, string glyphs)
+    {
+        var codepoints = new List<int>(glyphs.Length);
+        foreach (var rune in glyphs.EnumerateRunes())
+            if (!codepoints.Contains(rune.Value)) codepoints.Add(rune.Value);
+        // a title is drawn near its base size: no mipmaps, whose first making costs a software renderer tens of ms
+        return LoadFont(name, ttf, baseSize, codepoints.ToArray(), mipmaps: false);
+    }
+
+    QFont LoadFont(string name, byte[] ttf, int baseSize, int[] codepoints, bool mipmaps = true)
     {
         if (baseSize <= 0) throw new ArgumentOutOfRangeException(nameof(baseSize), $"{name}: font size must be positive");
         string type = ttf.Length >= 4 && ttf[0] == 'O' && ttf[1] == 'T' && ttf[2] == 'T' && ttf[3] == 'O' ? ".otf" : ".ttf";
-        var font = RL.LoadFontFromMemory(type, ttf, baseSize, Glyphs, Glyphs.Length);
+        var font = RL.LoadFontFromMemory(type, ttf, baseSize, codepoints, codepoints.Length);
         // raylib hands back its built-in font when the file cannot be read
         if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id)
             throw new InvalidDataException($"{name}: the font could not be read");
         // mipmaps keep text drawn smaller than the base size from shimmering
-        RL.GenTextureMipmaps(ref font.Texture);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        if (mipmaps) RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         _fonts.Add(font);
         return new QFont(name, baseSize, font);
     }

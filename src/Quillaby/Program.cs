@@ -80,6 +80,9 @@ public static class Program
         return status;
     }
 
+    static double SinceStart() =>
+        (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+
     /// <summary>A last line for whoever started the run; a terminal gone (SIGHUP) or a closed pipe must not turn it
     /// into a crash.</summary>
     static void Say(TextWriter to, string line)
@@ -182,7 +185,10 @@ public static class Program
                     ContentDirectory = options.ContentDirectory,
                 }, log);
                 engine.Audio.ReportState();
-                buildScene(engine);
+                // in the window the first frame is the splash, whole; the play scene is built behind it right after
+                bool splash = !options.Headless && !options.Showcase;
+                if (splash) Quillaby.Game.Design.Splash.Show(engine);
+                else buildScene(engine);
                 bool first = true;
                 Action<Engine> afterFrame = e =>
                 {
@@ -190,8 +196,12 @@ public static class Program
                     {
                         first = false;
                         // start-up as the player feels it: from the process's start to the first frame drawn
-                        var since = DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
-                        log.Info(FormattableString.Invariant($"First frame drawn {since.TotalMilliseconds:0} ms after the process started"));
+                        log.Info(FormattableString.Invariant($"First frame drawn {SinceStart():0} ms after the process started"));
+                        if (splash)
+                        {
+                            buildScene(e);
+                            log.Info(FormattableString.Invariant($"Play scene built {SinceStart():0} ms after the process started"));
+                        }
                     }
                     if (autoplay is not null && autoplay.AfterFrame(e)) backend.RequestClose();
                 };

@@ -251,6 +251,8 @@ public sealed class PlayScene
         instance.SetupCamera();
         scene.Connect(options);
         scene.Open(options);
+        // a splash in front gives way once the room is on screen (or the room could not open and says so)
+        Splash.Current(engine)?.WaitFor(() => session.CurrentLevelData is not null || fallback.LastFailure is not null);
         return scene;
     }
 

@@ -144,6 +144,16 @@ public sealed class AssetLoader
         return ReadFont(key, path, baseSize);
     }
 
+    /// <summary>A font of only the characters of <paramref name="glyphs"/>, read through the same guard: a title drawn
+    /// before anything else is loaded.</summary>
+    public Font LoadFontNow(string key, int baseSize, string glyphs)
+    {
+        var path = FindFile(key, [".ttf", ".otf"]) ?? throw new FileNotFoundException($"no font named {key}");
+        var bytes = Read(path, FontCheck.MaxBytes);
+        if (!FontCheck.IsWhole(bytes, out var problem)) throw new InvalidDataException($"{path}: not a whole font: {problem}");
+        return _engine.Backend.Graphics.LoadFont(key, bytes, baseSize, glyphs);
+    }
+
     /// <summary>Releases what a handle holds; releasing twice or releasing a failed load does nothing.</summary>
     public void Release<T>(AssetHandle<T>? handle) where T : class
     {
