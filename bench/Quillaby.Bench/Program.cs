@@ -32,17 +32,18 @@ public static class Program
     {
         var name = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
         bool quick = args.Contains("--quick");
+        BenchOptions.Args = args;
         var entry = Benchmarks.Find(b => b.Name == name);
         if (entry is null)
         {
             Console.Error.WriteLine(name is null ? "which benchmark?" : $"no benchmark named {name}");
-            Console.Error.WriteLine("usage: Quillaby.Bench <name> [--quick]");
+            Console.Error.WriteLine("usage: Quillaby.Bench <name> [--quick] [--lines N,M | --values N,M | --sprites N,M]");
             foreach (var b in Benchmarks) Console.Error.WriteLine($"  {b.Name,-14} {b.Description}");
             return 2;
         }
         if (!quick)
         {
-            BenchmarkDotNet.Running.BenchmarkRunner.Run(entry.BenchmarkClass, args: args.Where(a => a != name).ToArray());
+            BenchmarkDotNet.Running.BenchmarkRunner.Run(entry.BenchmarkClass, args: BenchOptions.WithoutSizes(args.Where(a => a != name), "--lines", "--values", "--sprites"));
             return 0;
         }
         var figures = new Dictionary<string, object> { ["bench"] = entry.Name };
