@@ -23,6 +23,8 @@ public sealed partial class LevelDataObject
     readonly Dictionary<string, string> _dictIdShadow = new(StringComparer.Ordinal);
     readonly Dictionary<string, SpriteData> _dictIdCompleted = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<string>> _dictIdInnerChild = new(StringComparer.Ordinal);
+    readonly Dictionary<string, PieceData> _shadowById = new(StringComparer.Ordinal);
+    readonly HashSet<int> _laterOrders = new();
     readonly List<int> _linesMissingSprite = new();
     readonly List<string> _missingSprites = new();
 
@@ -208,21 +210,20 @@ public sealed partial class LevelDataObject
         foreach (var p in level.nextPieces) p.spriteData.order *= factor;
         foreach (var p in level.shadowPieces) p.spriteData.order *= factor;
 
-        // Equal orders: an entry with a later equal is lowered by its own index, its shadow with it.
-        for (int i = 0; i < k; i++)
+        // Equal orders: an entry with a later equal is lowered by its own index, its shadow (the first shadow line of
+        // that id) with it. Walked from the end, so "a later equal" is one look-up among the orders already passed,
+        // which are taken before any lowering.
+        _shadowById.Clear();
+        foreach (var s in level.shadowPieces) _shadowById.TryAdd(s.id, s);
+        _laterOrders.Clear();
+        for (int i = k - 1; i >= 0; i--)
         {
-            int order = pieces[i].spriteData.order;
-            for (int j = i + 1; j < k; j++)
-            {
-                if (pieces[j].spriteData.order != order) continue;
-                pieces[i].spriteData.order -= i;
-                var shadowId = pieces[i].idShadow;
-                if (shadowId.Length > 0)
-                    foreach (var s in level.shadowPieces)
-                        if (s.id == shadowId) { s.spriteData.order -= i; break; }
-                break;
-            }
+            var p = pieces[i];
+            if (_laterOrders.Add(p.spriteData.order)) continue;
+            p.spriteData.order -= i;
+            if (p.idShadow.Length > 0 && _shadowById.TryGetValue(p.idShadow, out var shadow)) shadow.spriteData.order -= i;
         }
+        _shadowById.Clear();
 
         int max = 0;
         foreach (var p in pieces) if (p.spriteData.order > max) max = p.spriteData.order;
