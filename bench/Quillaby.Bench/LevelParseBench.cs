@@ -88,7 +88,7 @@ public class LevelParseBench
             var bench = new LevelParseBench { LineCount = sizes[s] };
             bench.Setup();
             // about the same number of lines parsed at every size
-            int iterations = Math.Max(30, 750_000 / sizes[s]);
+            int iterations = Math.Max(30, 3_000_000 / sizes[s]);
             var f = QuickTimer.Measure(() => bench.Parse(), iterations, warmup: Math.Max(20, iterations / 2));
             int records = bench.PieceCount;
             double perLine = f.MedianMicroseconds / sizes[s];

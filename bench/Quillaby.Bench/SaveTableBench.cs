@@ -85,17 +85,18 @@ public abstract class SaveTableBench
     {
         var sizes = BenchOptions.Sizes("--values", 2_000, 20_000);
         var rows = new List<Dictionary<string, object>>();
-        double encodeFirst = 0, encodeLast = 0, decodeFirst = 0, decodeLast = 0;
+        double encodeFirst = 0, encodeLast = 0, decodeFirst = 0, decodeLast = 0, meanFirst = 0, meanLast = 0;
         for (int s = 0; s < sizes.Length; s++)
         {
             var (table, file) = bench.TableOf(sizes[s]);
             // about the same number of values at every size
-            int iterations = Math.Max(20, 400_000 / sizes[s]);
+            int iterations = Math.Max(60, 3_000_000 / sizes[s]);
             var encode = QuickTimer.Measure(() => bench.Encode(table), iterations, warmup: Math.Max(10, iterations / 2));
             var decode = QuickTimer.Measure(() => bench.Decode(file), iterations, warmup: Math.Max(10, iterations / 2));
             double e = encode.MedianMicroseconds / sizes[s], d = decode.MedianMicroseconds / sizes[s];
-            if (s == 0) { encodeFirst = e; decodeFirst = d; }
-            encodeLast = e; decodeLast = d;
+            double m = decode.MeanMicroseconds / sizes[s];
+            if (s == 0) { encodeFirst = e; decodeFirst = d; meanFirst = m; }
+            encodeLast = e; decodeLast = d; meanLast = m;
             rows.Add(new()
             {
                 ["values"] = sizes[s],
@@ -104,6 +105,9 @@ public abstract class SaveTableBench
                 ["decode_median_us"] = decode.MedianMicroseconds,
                 ["encode_us_per_value"] = Math.Round(e, 4),
                 ["decode_us_per_value"] = Math.Round(d, 4),
+                // the mean takes in the collections a decode sets off, which a median of many leaves out
+                ["decode_mean_us_per_value"] = Math.Round(decode.MeanMicroseconds / sizes[s], 4),
+                ["decode_allocated_bytes_per_value"] = Math.Round(decode.AllocatedBytes / sizes[s], 1),
             });
         }
         return new()
@@ -111,6 +115,7 @@ public abstract class SaveTableBench
             ["sizes"] = rows,
             ["encode_growth_per_value"] = BenchOptions.Growth(encodeFirst, encodeLast),
             ["decode_growth_per_value"] = BenchOptions.Growth(decodeFirst, decodeLast),
+            ["decode_mean_growth_per_value"] = BenchOptions.Growth(meanFirst, meanLast),
         };
     }
 
