@@ -16,7 +16,7 @@ public static class Program
 
     public static readonly List<Entry> Benchmarks =
     [
-        new("level-parse", "parse a 150-line level text into its records", typeof(LevelParseBench), LevelParseBench.Quick),
+        new("level-parse", "parse level texts into their records: 150 and 10,000 lines (--lines), cost per line and its growth", typeof(LevelParseBench), LevelParseBench.Quick),
         new("save-binary", "save and load a table of 200 values in the binary format", typeof(BinarySaveBench), BinarySaveBench.Quick),
         new("save-json", "save and load a table of 200 values in the JSON format", typeof(JsonSaveBench), JsonSaveBench.Quick),
         new("frame", "whole headless frames: 200 sprites, 50 looping tweens and a routine", typeof(Frame.FrameBenchmark), () => Frame.FrameBenchmark.Quick(),
