@@ -11,7 +11,7 @@ namespace Quillaby.Bench;
 public class LevelParseBench
 {
     public const int Lines = 150;
-    [Params(150)] public int LineCount { get; set; } = Lines;
+    [Params(150, 10_000)] public int LineCount { get; set; } = Lines;
     LevelDataObject _catalogue = null!;
     SpriteAtlas _atlas = null!;
     string _text = "";
@@ -75,27 +75,47 @@ public class LevelParseBench
         return (sb.ToString().Trim(), sprites);
     }
 
+    /// <summary>The quick mode at each size of <c>--lines</c> (150 and 10,000 by default): median time per parse
+    /// and per line, bytes per record, and the growth of the per-line cost from the smallest size to the largest.</summary>
     public static Dictionary<string, object> Quick()
     {
-        var bench = new LevelParseBench();
-        bench.Setup();
-        var f = QuickTimer.Measure(() => bench.Parse(), iterations: 5000, warmup: 3000);
-        int pieces = bench.PieceCount;
-        // Four times the lines should cost about four times the bytes: allocation follows the records.
-        var large = new LevelParseBench { LineCount = Lines * 4 };
-        large.Setup();
-        var f4 = QuickTimer.Measure(() => large.Parse(), iterations: 1000, warmup: 500);
-        return new()
+        var sizes = BenchOptions.Sizes("--lines", Lines, 10_000);
+        var rows = new List<Dictionary<string, object>>();
+        double firstPerLine = 0, lastPerLine = 0;
+        Dictionary<string, object> figures = new();
+        for (int s = 0; s < sizes.Length; s++)
         {
-            ["bytes_per_record_at_600_lines"] = QuickTimer.Round(f4.AllocatedBytes / large.PieceCount),
-            ["median_us_at_600_lines"] = f4.MedianMicroseconds,
-            ["lines"] = Lines,
-            ["records"] = pieces,
-            ["median_us"] = f.MedianMicroseconds,
-            ["mean_us"] = f.MeanMicroseconds,
-            ["allocated_bytes"] = f.AllocatedBytes,
-            ["bytes_per_record"] = QuickTimer.Round(f.AllocatedBytes / pieces),
-            ["target_median_us"] = 150,
-        };
+            var bench = new LevelParseBench { LineCount = sizes[s] };
+            bench.Setup();
+            // about the same number of lines parsed at every size
+            int iterations = Math.Max(30, 3_000_000 / sizes[s]);
+            var f = QuickTimer.Measure(() => bench.Parse(), iterations, warmup: Math.Max(20, iterations / 2));
+            int records = bench.PieceCount;
+            double perLine = f.MedianMicroseconds / sizes[s];
+            if (s == 0)
+            {
+                firstPerLine = perLine;
+                figures["lines"] = sizes[s];
+                figures["records"] = records;
+                figures["median_us"] = f.MedianMicroseconds;
+                figures["mean_us"] = f.MeanMicroseconds;
+                figures["allocated_bytes"] = f.AllocatedBytes;
+                figures["bytes_per_record"] = QuickTimer.Round(f.AllocatedBytes / records);
+                figures["target_median_us"] = 150;
+            }
+            lastPerLine = perLine;
+            rows.Add(new()
+            {
+                ["lines"] = sizes[s],
+                ["records"] = records,
+                ["median_us"] = f.MedianMicroseconds,
+                ["us_per_line"] = Math.Round(perLine, 4),
+                ["bytes_per_record"] = QuickTimer.Round(f.AllocatedBytes / records),
+            });
+        }
+        figures["sizes"] = rows;
+        // linear parsing keeps this near 1; the target is at most 1.5 from 150 to 10,000 lines
+        figures["growth_per_line"] = BenchOptions.Growth(firstPerLine, lastPerLine);
+        return figures;
     }
 }

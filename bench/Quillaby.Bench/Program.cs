@@ -16,7 +16,7 @@ public static class Program
 
     public static readonly List<Entry> Benchmarks =
     [
-        new("level-parse", "parse a 150-line level text into its records", typeof(LevelParseBench), LevelParseBench.Quick),
+        new("level-parse", "parse level texts into their records: 150 and 10,000 lines (--lines), cost per line and its growth", typeof(LevelParseBench), LevelParseBench.Quick),
         new("save-binary", "save and load a table of 200 values in the binary format", typeof(BinarySaveBench), BinarySaveBench.Quick),
         new("save-json", "save and load a table of 200 values in the JSON format", typeof(JsonSaveBench), JsonSaveBench.Quick),
         new("frame", "whole headless frames: 200 sprites, 50 looping tweens and a routine", typeof(Frame.FrameBenchmark), () => Frame.FrameBenchmark.Quick(),
@@ -34,17 +34,18 @@ public static class Program
         if (Play.StartupBench.Child(args) is int child) return child;
         var name = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
         bool quick = args.Contains("--quick");
+        BenchOptions.Args = args;
         var entry = Benchmarks.Find(b => b.Name == name);
         if (entry is null)
         {
             Console.Error.WriteLine(name is null ? "which benchmark?" : $"no benchmark named {name}");
-            Console.Error.WriteLine("usage: Quillaby.Bench <name> [--quick]");
+            Console.Error.WriteLine("usage: Quillaby.Bench <name> [--quick] [--lines N,M | --values N,M | --sprites N,M]");
             foreach (var b in Benchmarks) Console.Error.WriteLine($"  {b.Name,-14} {b.Description}");
             return 2;
         }
         if (!quick)
         {
-            BenchmarkDotNet.Running.BenchmarkRunner.Run(entry.BenchmarkClass, args: args.Where(a => a != name).ToArray());
+            BenchmarkDotNet.Running.BenchmarkRunner.Run(entry.BenchmarkClass, args: BenchOptions.WithoutSizes(args.Where(a => a != name), "--lines", "--values", "--sprites"));
             return 0;
         }
         var figures = new Dictionary<string, object> { ["bench"] = entry.Name };

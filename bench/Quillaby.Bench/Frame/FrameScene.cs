@@ -29,7 +29,9 @@ public sealed class FrameScene
         protected override void Update() => GameObject.LocalRotation += Speed * Time.DeltaTime;
     }
 
-    public FrameScene(int sprites = 200, int tweens = 50)
+    /// <param name="creationOrder">every sprite drawn in the order it was made (layers in blocks, one order), so the
+    /// draw pass walks the objects as they lie in memory; otherwise layers and orders are mixed as in a room.</param>
+    public FrameScene(int sprites = 200, int tweens = 50, bool creationOrder = false)
     {
         Backend = new HeadlessBackend();
         var log = new Log();
@@ -51,8 +53,9 @@ public sealed class FrameScene
             o.LocalPosition = new Vector2(rng.NextSingle() * 8 - 4, rng.NextSingle() * 14 - 7);
             var r = o.AddComponent<SpriteRenderer>();
             r.Sprite = sprite;
-            r.SortingLayerName = layers[i % 3];
-            r.SortingOrder = rng.Next(100);
+            r.SortingLayerName = layers[creationOrder ? i * 3 / sprites : i % 3];
+            int order = rng.Next(100);
+            r.SortingOrder = creationOrder ? 0 : order;
             if (i < tweens) AddTween(o, i);
             else o.AddComponent<Spinner>().Speed = 30 + i;
         }

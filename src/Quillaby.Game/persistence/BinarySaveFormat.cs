@@ -12,6 +12,8 @@ public static class BinarySaveFormat
     const int HeaderSize = 16;
     /// <summary>The largest save file read.</summary>
     public const int MaxFileSize = 64 << 20;
+    /// <summary>The most entries room is made for before they are read.</summary>
+    const uint MaxReservedEntries = 1 << 20;
     static ReadOnlySpan<byte> Magic => "QSAV"u8;
     static readonly SaveKind TableKind = SaveKinds.DictOf(SaveKinds.String, SaveKinds.Any);
 
@@ -78,6 +80,9 @@ public static class BinarySaveFormat
             found = true;
             if (r.Byte() != 1) throw new SaveFormatException("an empty table");
             uint count = r.Count();
+            // An entry takes at least three bytes (a key's presence and length, a value's kind), so a count the
+            // rest of the file cannot hold reserves nothing beyond it; past the cap the table grows as it reads.
+            table.EnsureCapacity((int)Math.Min(Math.Min(count, (uint)r.Remaining / 3), MaxReservedEntries));
             for (uint i = 0; i < count; i++)
             {
                 var key = (string?)SaveValues.Read(ref r, SaveKinds.String, 2) ?? throw new SaveFormatException("an entry with no key");

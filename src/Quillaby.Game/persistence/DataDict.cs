@@ -65,6 +65,10 @@ public sealed class DataDict : IDataDict
 
     internal void SetBox(string key, ValueBox box) => _dict[key] = box;
 
+    /// <summary>Room for <paramref name="count"/> entries at once: a table grown one doubling at a time leaves a trail
+    /// of large arrays, and each one collected is a full collection over everything read so far.</summary>
+    internal void EnsureCapacity(int count) => _dict.EnsureCapacity(count);
+
     static ValueBox<T> NewBox<T>(T value)
     {
         SaveKinds.Require(typeof(T) == typeof(object) ? value?.GetType() : typeof(T));

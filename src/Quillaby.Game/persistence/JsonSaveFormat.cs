@@ -67,6 +67,8 @@ public static class JsonSaveFormat
             if (!root.TryGetProperty("_dict", out var dict) || dict.ValueKind != JsonValueKind.Object)
                 throw new SaveFormatException("no table in the file");
             var table = new DataDict();
+            // room for every entry at once, as the binary reader makes it (the document holds them all already)
+            table.EnsureCapacity(Math.Min(dict.GetPropertyCount(), 1 << 20));
             foreach (var entry in dict.EnumerateObject())
             {
                 if (table.ContainsKey(entry.Name)) throw new SaveFormatException($"the key {entry.Name} twice");

@@ -1,9 +1,11 @@
+using System.Runtime.InteropServices;
+
 namespace Quillaby.Platform;
 
 /// <summary>
 /// Draws the frame: base cameras by depth, each followed by its overlay stack; within a camera, the
 /// renderers on its culling mask sorted by sorting layer, order and enable sequence. Allocates nothing
-/// once its buffers have grown to the scene.
+/// once its buffers have grown to the scene; the renderers list itself is kept in drawing order between frames.
 /// </summary>
 public sealed class Rendering
 {
@@ -85,22 +87,21 @@ public sealed class Rendering
         if (!full) renderer.BeginScissor((int)px.X, (int)(sh - px.YMax), (int)px.Width, (int)px.Height);
         if (clear) renderer.DrawRectangle(new RectF(px.X, sh - px.YMax, px.Width, px.Height), cam.BackgroundColor);
 
-        int n = 0;
-        if (_visible.Length < _renderers.Count)
+        int count = _renderers.Count;
+        if (_visible.Length < count)
         {
-            _visible = new Renderer2D[_renderers.Count * 2];
-            _keys = new long[_renderers.Count * 2];
+            _visible = new Renderer2D[count * 2];
+            _keys = new long[count * 2];
         }
-        int mask = cam.CullingMask;
-        for (int i = 0; i < _renderers.Count; i++)
+        SortRenderers(count);
+        int n = 0, mask = cam.CullingMask;
+        var all = CollectionsMarshal.AsSpan(_renderers);
+        for (int i = 0; i < all.Length; i++)
         {
-            var r = _renderers[i];
+            var r = all[i];
             if ((mask & (1 << r.GameObject.Layer)) == 0 || !r.HasContent) continue;
-            _visible[n] = r;
-            _keys[n] = ((long)(r.SortingLayerId & 0xFF) << 56) | ((long)((uint)(r.SortingOrder + int.MinValue)) << 24) | (long)r.Sequence;
-            n++;
+            _visible[n++] = r;
         }
-        Array.Sort(_keys, _visible, 0, n);
         _context.Begin(renderer, cam, sw, sh);
         for (int i = 0; i < n; i++)
         {
@@ -111,5 +112,36 @@ public sealed class Rendering
         }
         if (!full) renderer.EndScissor();
         return n;
+    }
+
+    static long KeyOf(Renderer2D r) =>
+        ((long)(r.SortingLayerId & 0xFF) << 56) | ((long)((uint)(r.SortingOrder + int.MinValue)) << 24) | (long)r.Sequence;
+
+    /// <summary>Puts the renderers in drawing order, in place. Last frame's order is kept, and layers and orders seldom
+    /// change between frames, so the list is almost sorted and an insertion sort over it costs a pass; when many
+    /// renderers moved at once (a new batch in a low layer, a whole layer reordered) a full sort takes over.</summary>
+    void SortRenderers(int count)
+    {
+        var items = CollectionsMarshal.AsSpan(_renderers);
+        var keys = _keys.AsSpan(0, count);
+        for (int i = 0; i < count; i++) keys[i] = KeyOf(items[i]);
+        int budget = 2 * count + 64;
+        for (int i = 1; i < count; i++)
+        {
+            long key = keys[i];
+            if (keys[i - 1] <= key) continue;
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            items[j + 1] = item;
+            budget -= i - j;
+            if (budget < 0) { keys.Sort(items); return; }
+        }
     }
 }

@@ -32,6 +32,61 @@ public class RenderingTests
         Assert.Equal(["room", "back", "tie-first", "tie-second", "front", "held"], names);
     }
 
+    public static TheoryData<string> Changes => new() { "a few a frame", "all at once" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_draw_order_follows_layers_orders_and_enables_changed_between_frames(string changes)
+    {
+        // The renderers stay in last frame's order between frames; every frame must still come out fully sorted.
+        using var t = new TestEngine();
+        string[] layers = ["Background", "Pieces", "Selected"];
+        t.Engine.SortingLayers.Declare(layers);
+        t.Create("cam").AddComponent<Camera>();
+        var random = new Random(12);
+        var all = new List<SpriteRenderer>();
+        var enabledAt = new Dictionary<SpriteRenderer, int>();
+        int enables = 0;
+        void Add()
+        {
+            var r = t.Create($"r{all.Count}").AddComponent<SpriteRenderer>();
+            r.Sprite = MakeSprite($"r{all.Count}");
+            r.SortingLayerName = layers[random.Next(3)];
+            r.SortingOrder = random.Next(-20, 20);
+            all.Add(r);
+            enabledAt[r] = enables++;
+        }
+        for (int i = 0; i < 300; i++) Add();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            int moved = changes == "all at once" && frame % 10 == 5 ? all.Count : 3;
+            for (int i = 0; i < moved; i++)
+            {
+                var r = all[random.Next(all.Count)];
+                switch (random.Next(4))
+                {
+                    case 0: r.SortingOrder = random.Next(-20, 20); break;
+                    case 1: r.SortingLayerName = layers[random.Next(3)]; break;
+                    case 2:
+                        r.Enabled = !r.Enabled;
+                        if (r.Enabled) enabledAt[r] = enables++;
+                        break;
+                    default: Add(); break;
+                }
+            }
+            if (changes == "all at once" && frame % 10 == 5)
+                foreach (var r in all) r.SortingOrder = -r.SortingOrder;
+            t.Step();
+
+            var expected = all.Where(r => r.Enabled)
+                .OrderBy(r => r.SortingLayerId).ThenBy(r => r.SortingOrder).ThenBy(r => enabledAt[r])
+                .Select(r => r.Sprite!.Texture.Name).ToList();
+            var drawn = new List<string>();
+            foreach (var c in t.Backend.Recorder.Calls) if (c.Texture is not null) drawn.Add(c.Texture.Name);
+            Assert.Equal(expected, drawn);
+        }
+    }
+
     [Fact]
     public void A_sprite_lands_where_the_camera_says_and_culling_masks_hide_layers()
     {

@@ -97,6 +97,66 @@ public class LevelParserTests
         Assert.Equal(new[] { 29, 30 }, level.shadowPieces.Select(s => s.Order));
     }
 
+    public static TheoryData<string, int[], int[]> EqualOrderCases => new()
+    {
+        // two shadow lines of one id: only the first goes down with its piece
+        { "x|0,0|1\na|0,0|5\nb|0,0|5\na_shadow|0,0|3\na_shadow|0,0|4", [10, 49, 50], [29, 40] },
+        // three pieces of one id share its shadow, which goes down with each lowered one
+        { "x|0,0|1\na|0,0|5\na|0,0|5\na|0,0|5\na_shadow|0,0|3", [10, 49, 48, 50], [27] },
+        // a shadow line before its piece, and a piece whose equal is the last line
+        { "a_shadow|0,0|2\na|0,0|7\nb|0,0|7\nc|0,0|1\nd|0,0|7", [70, 69, 10, 70], [20] },
+        // negative orders tie like any other
+        { "x|0,0|1\na|0,0|-2\nb|0,0|-2\na_shadow|0,0|-1", [10, -21, -20], [-11] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EqualOrderCases))]
+    public void EqualOrderTiesLowerTheEarlierPiecesAndTheFirstShadowOfEach(string lines, int[] pieces, int[] shadows)
+    {
+        using var t = LevelFixtures.Engine();
+        var level = LevelFixtures.Parse(t, Header + "\n" + lines)!;
+        Assert.Equal(pieces, level.pieces.Select(p => p.Order));
+        Assert.Equal(shadows, level.shadowPieces.Select(s => s.Order));
+    }
+
+    [Fact]
+    public void InARoomOfThousandsOfPiecesEveryTieIsJudgedOnTheWrittenOrders()
+    {
+        // Past 1,000 pieces the factor stays 1,000, so a piece lowered by its index can land on a later piece's
+        // order; ties are still judged on the orders as written, never on ones already lowered.
+        const int count = 3_000;
+        var text = new StringBuilder(Header);
+        var written = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            written[i] = i * 7 % 13 - 3;
+            text.Append($"\np{i}|0,0|{written[i]}");
+            if (i % 3 == 0) text.Append($"\np{i}_shadow|0,0|{i % 5}");
+        }
+        using var t = LevelFixtures.Engine();
+        var level = LevelFixtures.Parse(t, text.ToString())!;
+
+        var expected = new int[count];
+        var shadows = new Dictionary<string, int>();
+        for (int i = 0; i < count; i++)
+        {
+            expected[i] = written[i] * 1000;
+            if (i % 3 == 0) shadows[$"p{i}_shadow"] = i % 5 * 1000;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            bool laterEqual = false;
+            for (int j = i + 1; j < count && !laterEqual; j++) laterEqual = written[j] == written[i];
+            if (!laterEqual) continue;
+            expected[i] -= i;
+            if (i % 3 == 0) shadows[$"p{i}_shadow"] -= i;
+        }
+        Assert.Equal(expected, level.pieces.Select(p => p.Order));
+        Assert.Equal(shadows, level.shadowPieces.ToDictionary(s => s.id, s => s.Order));
+        // the case this room is for: a lowered piece on a written order (piece 2,000 down by 2,000)
+        Assert.Contains(Enumerable.Range(0, count), i => expected[i] != written[i] * 1000 && expected[i] % 1000 == 0);
+    }
+
     [Fact]
     public void NoPiecesGiveOrderMaxOneAndNegativeOrdersDoNotRaiseIt()
     {

@@ -23,6 +23,8 @@ public sealed partial class LevelDataObject
     readonly Dictionary<string, string> _dictIdShadow = new(StringComparer.Ordinal);
     readonly Dictionary<string, SpriteData> _dictIdCompleted = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<string>> _dictIdInnerChild = new(StringComparer.Ordinal);
+    readonly Dictionary<string, PieceData> _shadowById = new(StringComparer.Ordinal);
+    readonly HashSet<int> _laterOrders = new();
     readonly List<int> _linesMissingSprite = new();
     readonly List<string> _missingSprites = new();
     string _parseProblem = "";
@@ -151,11 +153,10 @@ public sealed partial class LevelDataObject
             throw new LevelFormatException($"'{positionField.ToString()}' is not a position x,y or x,y=gx,gy");
         if (atlas is not null && atlas.GetSprite(id) is null) { _linesMissingSprite.Add(lineNumber); _missingSprites.Add(id); }
 
-        var piece = new PieceData
+        var piece = new PieceData(sprite)
         {
             id = id,
             groupId = groupId,
-            spriteData = sprite,
             isDoGanTuong = line.EndsWith(DoGanTuong, StringComparison.Ordinal),
             colliderPoints = ColliderPointsPiece(level.id, id),
             idAfterClick = PieceClickToConst.IdAfterClick(level.id, id),
@@ -203,38 +204,46 @@ public sealed partial class LevelDataObject
         var pieces = level.pieces;
         int k = pieces.Count;
         int factor = k <= 10 ? 10 : k <= 100 ? 100 : 1000;
+        foreach (var p in level.nextPieces) p.spriteData.order *= factor;
+        _shadowById.Clear();
+        foreach (var s in level.shadowPieces)
+        {
+            s.spriteData.order *= factor;
+            _shadowById.TryAdd(s.id, s);
+        }
+
+        // Equal orders: an entry with a later equal is lowered by its own index, its shadow (the first shadow line of
+        // that id) with it. Walked from the end, so "a later equal" is one look-up among the orders already passed,
+        // which are taken before any lowering (scaling keeps equal orders equal and different ones apart). A large
+        // room's pieces do not stay in the cache between passes, so each piece is finished in as few as can be.
+        _laterOrders.Clear();
+        int max = 0;
+        for (int i = k - 1; i >= 0; i--)
+        {
+            var p = pieces[i];
+            var sprite = p.spriteData;
+            sprite.order *= factor;
+            if (_dictIdShadow.TryGetValue(p.id, out var shadowId)) p.idShadow = shadowId;
+            if (!_laterOrders.Add(sprite.order))
+            {
+                sprite.order -= i;
+                if (p.idShadow.Length > 0 && _shadowById.TryGetValue(p.idShadow, out var shadow)) shadow.spriteData.order -= i;
+            }
+            if (sprite.order > max) max = sprite.order;
+        }
+        _shadowById.Clear();
+
+        int orderPieceMax = max + 1;
         foreach (var p in pieces)
         {
-            p.spriteData.order *= factor;
-            if (_dictIdShadow.TryGetValue(p.id, out var shadowId)) p.idShadow = shadowId;
+            p.orderPieceMax = orderPieceMax;
+            LinkChildrenAndCompleted(p);
         }
-        foreach (var p in level.nextPieces) p.spriteData.order *= factor;
-        foreach (var p in level.shadowPieces) p.spriteData.order *= factor;
-
-        // Equal orders: an entry with a later equal is lowered by its own index, its shadow with it.
-        for (int i = 0; i < k; i++)
+        foreach (var p in level.nextPieces)
         {
-            int order = pieces[i].spriteData.order;
-            for (int j = i + 1; j < k; j++)
-            {
-                if (pieces[j].spriteData.order != order) continue;
-                pieces[i].spriteData.order -= i;
-                var shadowId = pieces[i].idShadow;
-                if (shadowId.Length > 0)
-                    foreach (var s in level.shadowPieces)
-                        if (s.id == shadowId) { s.spriteData.order -= i; break; }
-                break;
-            }
+            p.orderPieceMax = orderPieceMax;
+            LinkChildrenAndCompleted(p);
         }
-
-        int max = 0;
-        foreach (var p in pieces) if (p.spriteData.order > max) max = p.spriteData.order;
-        int orderPieceMax = max + 1;
-        foreach (var p in pieces) p.orderPieceMax = orderPieceMax;
-        foreach (var p in level.nextPieces) p.orderPieceMax = orderPieceMax;
-
-        foreach (var p in pieces) LinkChildrenAndCompleted(p);
-        foreach (var p in level.nextPieces) LinkChildrenAndCompleted(p);
     }
 
     void LinkChildrenAndCompleted(PieceData p)

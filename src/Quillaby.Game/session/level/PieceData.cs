@@ -10,7 +10,7 @@ public sealed class PieceData
     public string groupId = "";
     public bool isDoGanTuong;
     public int orderPieceMax;
-    public SpriteData spriteData = new();
+    public SpriteData spriteData;
     public SpriteData? spriteDataCompleted;
     public string idAfterClick = "";
     public string idParent = "";
@@ -20,6 +20,10 @@ public sealed class PieceData
     public List<string>? innerIdsChildren;
     /// <summary>Touch polygon in the piece's local frame; empty when the piece uses its sprite's shape.</summary>
     public IReadOnlyList<Vector2> colliderPoints = Array.Empty<Vector2>();
+
+    public PieceData() => spriteData = new();
+    /// <summary>A piece over a placement already made, so a parse does not make a second one to throw away.</summary>
+    public PieceData(SpriteData sprite) => spriteData = sprite;
 
     public bool IsHasGroupId => groupId.Length > 0;
     public bool IsHasInnerChildren => innerIdsChildren is { Count: > 0 };
