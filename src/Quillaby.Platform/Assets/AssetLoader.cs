@@ -22,6 +22,8 @@ public sealed class AssetHandle<T> where T : class
     public T? Result { get; internal set; }
     public string? Error { get; internal set; }
     public bool IsValid => Status == AssetStatus.Succeeded && !Released;
+    /// <summary>What the load cost the main thread (the frames it ran in paid this), in stopwatch ticks.</summary>
+    public long MainThreadTicks { get; internal set; }
     internal bool Released;
     internal AssetHandle(string key) => Key = key;
 }
@@ -166,8 +168,10 @@ public sealed class AssetLoader
         {
             // Released while pending: load nothing, or the texture would outlive its handle.
             if (handle.Released) return;
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             try { handle.Result = load(); handle.Status = AssetStatus.Succeeded; }
             catch (Exception ex) { handle.Status = AssetStatus.Failed; handle.Error = ex.Message; }
+            handle.MainThreadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
             completed(handle);
         });
         return handle;
