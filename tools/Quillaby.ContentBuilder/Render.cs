@@ -76,10 +76,32 @@ public static class Render
     public static void SavePng(SKBitmap bmp, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var image = SKImage.FromBitmap(bmp);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var bytes = data.ToArray();
+        var bytes = BledPng(bmp);
         if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
         File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>
+    /// The PNG of a picture with colour bled into its transparent pixels. The straight colours are those of the
+    /// picture's plain PNG read back, so every visible pixel is byte for byte what it was before the bleed.
+    /// </summary>
+    public static byte[] BledPng(SKBitmap bmp)
+    {
+        using var plainImage = SKImage.FromBitmap(bmp);
+        using var plain = plainImage.Encode(SKEncodedImageFormat.Png, 100);
+        var info = new SKImageInfo(bmp.Width, bmp.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var straight = new SKBitmap(info);
+        using (var codec = SKCodec.Create(plain))
+        {
+            var result = codec.GetPixels(info, straight.GetPixels());
+            if (result != SKCodecResult.Success) throw new InvalidDataException($"the picture's own PNG did not read back: {result}");
+        }
+        var rgba = new byte[info.BytesSize];
+        Marshal.Copy(straight.GetPixels(), rgba, 0, rgba.Length);
+        Bleed.IntoTransparent(rgba, info.Width, info.Height);
+        Marshal.Copy(rgba, 0, straight.GetPixels(), rgba.Length);
+        using var bledImage = SKImage.FromBitmap(straight);
+        using var bled = bledImage.Encode(SKEncodedImageFormat.Png, 100);
+        return bled.ToArray();
     }
 }
