@@ -73,9 +73,13 @@ public static class Render
         return (int)MathF.Round(v);
     }
 
+    /// <summary>Full paths of the pictures written (or found unchanged) in this run.</summary>
+    public static readonly HashSet<string> Saved = new(StringComparer.Ordinal);
+
     public static void SavePng(SKBitmap bmp, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Saved.Add(Path.GetFullPath(path));
         var bytes = BledPng(bmp);
         if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
         File.WriteAllBytes(path, bytes);
@@ -89,7 +93,26 @@ public static class Render
     {
         using var plainImage = SKImage.FromBitmap(bmp);
         using var plain = plainImage.Encode(SKEncodedImageFormat.Png, 100);
-        var info = new SKImageInfo(bmp.Width, bmp.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        return BledPng(plain, bmp.Width, bmp.Height);
+    }
+
+    /// <summary>
+    /// A committed picture this builder does not draw (one made by another tool) gets its bleed here, in place. The
+    /// bleed of a bled picture is itself, so a second run changes nothing.
+    /// </summary>
+    public static void BleedInPlace(string path)
+    {
+        using var file = SKData.Create(path);
+        using var codec = SKCodec.Create(file) ?? throw new InvalidDataException($"{path}: not a picture");
+        var bytes = BledPng(file, codec.Info.Width, codec.Info.Height);
+        if (File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
+        File.WriteAllBytes(path, bytes);
+        Console.WriteLine($"  {Path.GetFileName(path)}: colour bled into its transparent pixels");
+    }
+
+    static byte[] BledPng(SKData plain, int width, int height)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var straight = new SKBitmap(info);
         using (var codec = SKCodec.Create(plain))
         {
