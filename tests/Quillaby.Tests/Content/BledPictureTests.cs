@@ -34,7 +34,7 @@ public class BledPictureTests
     }
 
     /// <summary>The bleed the window backend ran on every picture it loaded, kept as it was to compare with.</summary>
-    static void LoadTimeBleed(byte[] rgba, int width, int height, int passes = 2)
+    internal static void LoadTimeBleed(byte[] rgba, int width, int height, int passes = 2)
     {
         int n = width * height;
         var done = new bool[n];
