@@ -166,8 +166,9 @@ public sealed class AssetLoader
         return handle;
     }
 
-    /// <summary>Completes the loads requested before this frame whose file work is done, in the order they were asked
-    /// for, with at most one texture upload; the others wait for a later frame.</summary>
+    /// <summary>Completes the loads requested before this frame whose file work is done (in the order they were asked
+    /// for, a load still decoding holding back none after it), with at most one texture upload; the others wait for a
+    /// later frame.</summary>
     internal void DeliverCompletions()
     {
         int count = _pending.Count;
