@@ -246,73 +246,56 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     public QFont DefaultFont => _default ??= new QFont("default", 10, RL.GetFontDefault());
     public int LiveTextures => _textures.Count;
 
-    public QTexture LoadTexture(string name, byte[] encodedImage)
+    /// <summary>raylib's image decoder is CPU work (tens of milliseconds for a level atlas): a worker does it.</summary>
+    public bool DecodesOffMainThread => true;
+
+    /// <summary>Pixels decoded by raylib's image loader, freed with it.</summary>
+    sealed class RaylibDecodedImage(string name, Image image) : DecodedImage(name, image.Width, image.Height)
+    {
+        public Image Image = image;
+        protected override void Free()
+        {
+            RL.UnloadImage(Image);
+            Image = default;
+        }
+        // a decode whose load was dropped with the engine still frees its pixels
+        ~RaylibDecodedImage() => Free();
+    }
+
+    public DecodedImage Decode(string name, byte[] encodedImage)
     {
         string type = ImageType(encodedImage) ?? throw new InvalidDataException($"{name}: not a PNG or JPEG image");
+        // CPU only (the image loader touches no GL state), so it may run on a worker
         var image = RL.LoadImageFromMemory(type, encodedImage);
         if (!RL.IsImageValid(image)) throw new InvalidDataException($"{name}: the image could not be decoded");
+        return new RaylibDecodedImage(name, image);
+    }
+
+    /// <summary>One GL upload of the pixels as they are: the content builder bled colour into the transparent ones.</summary>
+    public QTexture Upload(DecodedImage image)
+    {
         Texture2D native;
-        try
+        using (image)
         {
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            BleedIntoTransparent((byte*)image.Data, image.Width, image.Height);
-            native = RL.LoadTextureFromImage(image);
+            if (image is not RaylibDecodedImage decoded || image.IsDisposed)
+                throw new ArgumentException($"{image.Name}: not a picture this device decoded, or freed already", nameof(image));
+            native = RL.LoadTextureFromImage(decoded.Image);
         }
-        finally { RL.UnloadImage(image); }
-        if (!RL.IsTextureValid(native)) throw new InvalidOperationException($"{name}: the texture could not be uploaded");
+        if (!RL.IsTextureValid(native)) throw new InvalidOperationException($"{image.Name}: the texture could not be uploaded");
         RL.SetTextureFilter(native, TextureFilter.Bilinear);
         RL.SetTextureWrap(native, TextureWrap.Clamp);
-        var texture = new QTexture(name, native.Width, native.Height, native, native.Id);
+        var texture = new QTexture(image.Name, native.Width, native.Height, native, native.Id);
         _textures.Add(texture);
         return texture;
     }
+
+    public QTexture LoadTexture(string name, byte[] encodedImage) => Upload(Decode(name, encodedImage));
 
     static string? ImageType(ReadOnlySpan<byte> b)
     {
         if (b.Length >= 8 && b[0] == 0x89 && b[1] == 'P' && b[2] == 'N' && b[3] == 'G') return ".png";
         if (b.Length >= 3 && b[0] == 0xFF && b[1] == 0xD8 && b[2] == 0xFF) return ".jpg";
         return null;
-    }
-
-    /// <summary>
-    /// Gives fully transparent pixels the colour of an opaque neighbour (alpha stays 0). Image tools
-    /// leave them black, and bilinear filtering would then draw dark fringes around every sprite.
-    /// </summary>
-    internal static void BleedIntoTransparent(byte* rgba, int width, int height, int passes = 2)
-    {
-        int n = width * height;
-        var done = new bool[n];
-        for (int i = 0; i < n; i++) done[i] = rgba[i * 4 + 3] != 0;
-        var filled = new List<int>(1024);
-        for (int pass = 0; pass < passes; pass++)
-        {
-            filled.Clear();
-            for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                int i = y * width + x;
-                if (done[i]) continue;
-                int r = 0, g = 0, bl = 0, count = 0;
-                for (int dy = -1; dy <= 1; dy++)
-                {
-                    int yy = y + dy;
-                    if (yy < 0 || yy >= height) continue;
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        int xx = x + dx;
-                        if ((dx == 0 && dy == 0) || xx < 0 || xx >= width) continue;
-                        int j = yy * width + xx;
-                        if (!done[j]) continue;
-                        r += rgba[j * 4]; g += rgba[j * 4 + 1]; bl += rgba[j * 4 + 2]; count++;
-                    }
-                }
-                if (count == 0) continue;
-                rgba[i * 4] = (byte)(r / count); rgba[i * 4 + 1] = (byte)(g / count); rgba[i * 4 + 2] = (byte)(bl / count);
-                filled.Add(i);
-            }
-            if (filled.Count == 0) break;
-            foreach (int i in filled) done[i] = true;
-        }
     }
 
     public void UnloadTexture(QTexture texture)

@@ -66,6 +66,11 @@ foreach (var id in levelIds)
 if ((onlyLevel == null || onlyLevel == "ui") && Directory.Exists(Path.Combine(root, "art/ui")))
     BuildAtlas("Puzzle_Atlas", Path.Combine(root, "art/ui"), "ui");
 
+// pictures drawn by other tools (the engine showcase's atlas) ship bled too
+foreach (var dir in new[] { "content/atlases", "content/sprites" })
+    foreach (var png in Directory.GetFiles(Path.Combine(root, dir), "*.png").Order(StringComparer.Ordinal))
+        if (!Render.Saved.Contains(Path.GetFullPath(png))) Render.BleedInPlace(png);
+
 try { WriteColliders(outlines); }
 catch (Exception e) when (e is InvalidDataException or JsonException or FormatException or InvalidOperationException)
 {

@@ -73,13 +73,58 @@ public static class Render
         return (int)MathF.Round(v);
     }
 
+    /// <summary>Full paths of the pictures written (or found unchanged) in this run.</summary>
+    public static readonly HashSet<string> Saved = new(StringComparer.Ordinal);
+
     public static void SavePng(SKBitmap bmp, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var image = SKImage.FromBitmap(bmp);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var bytes = data.ToArray();
+        Saved.Add(Path.GetFullPath(path));
+        var bytes = BledPng(bmp);
         if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
         File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>
+    /// The PNG of a picture with colour bled into its transparent pixels. The straight colours are those of the
+    /// picture's plain PNG read back, so every visible pixel is byte for byte what it was before the bleed.
+    /// </summary>
+    public static byte[] BledPng(SKBitmap bmp)
+    {
+        using var plainImage = SKImage.FromBitmap(bmp);
+        using var plain = plainImage.Encode(SKEncodedImageFormat.Png, 100);
+        return BledPng(plain, bmp.Width, bmp.Height);
+    }
+
+    /// <summary>
+    /// A committed picture this builder does not draw (one made by another tool) gets its bleed here, in place. The
+    /// bleed of a bled picture is itself, so a second run changes nothing.
+    /// </summary>
+    public static void BleedInPlace(string path)
+    {
+        using var file = SKData.Create(path);
+        using var codec = SKCodec.Create(file) ?? throw new InvalidDataException($"{path}: not a picture");
+        var bytes = BledPng(file, codec.Info.Width, codec.Info.Height);
+        if (File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
+        File.WriteAllBytes(path, bytes);
+        Console.WriteLine($"  {Path.GetFileName(path)}: colour bled into its transparent pixels");
+    }
+
+    static byte[] BledPng(SKData plain, int width, int height)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var straight = new SKBitmap(info);
+        using (var codec = SKCodec.Create(plain))
+        {
+            var result = codec.GetPixels(info, straight.GetPixels());
+            if (result != SKCodecResult.Success) throw new InvalidDataException($"the picture's own PNG did not read back: {result}");
+        }
+        var rgba = new byte[info.BytesSize];
+        Marshal.Copy(straight.GetPixels(), rgba, 0, rgba.Length);
+        Bleed.IntoTransparent(rgba, info.Width, info.Height);
+        Marshal.Copy(rgba, 0, straight.GetPixels(), rgba.Length);
+        using var bledImage = SKImage.FromBitmap(straight);
+        using var bled = bledImage.Encode(SKEncodedImageFormat.Png, 100);
+        return bled.ToArray();
     }
 }

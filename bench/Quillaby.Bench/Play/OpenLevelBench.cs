@@ -45,7 +45,10 @@ public class OpenLevelBench
         return frames;
     }
 
-    public static Dictionary<string, object> Quick(int rounds = 6)
+    public static Dictionary<string, object> Quick(int rounds = 6) =>
+        Environment.GetCommandLineArgs().Contains("--window") ? OpenLevelWindow.Run() : Headless(rounds);
+
+    static Dictionary<string, object> Headless(int rounds)
     {
         using var rig = new PlayRig(null);
         rig.Frame();

@@ -8,13 +8,26 @@ public sealed class HeadlessGraphics : IGraphicsDevice
     uint _next;
     public int LiveTextures { get; private set; }
     public Font DefaultFont { get; } = new("default", 32);
+    /// <summary>Reading a header is no work for a worker, so loads stay frame-exact.</summary>
+    public bool DecodesOffMainThread => false;
 
-    public Texture LoadTexture(string name, byte[] encodedImage)
+    public DecodedImage Decode(string name, byte[] encodedImage)
     {
         if (!TryReadPngSize(encodedImage, out int w, out int h)) throw new InvalidDataException($"{name}: not a PNG image");
-        LiveTextures++;
-        return new Texture(name, w, h, null, ++_next);
+        return new DecodedImage(name, w, h);
     }
+
+    public Texture Upload(DecodedImage image)
+    {
+        using (image)
+        {
+            if (image.IsDisposed) throw new ObjectDisposedException(image.Name, $"{image.Name}: the decoded picture was freed before its upload");
+            LiveTextures++;
+            return new Texture(image.Name, image.Width, image.Height, null, ++_next);
+        }
+    }
+
+    public Texture LoadTexture(string name, byte[] encodedImage) => Upload(Decode(name, encodedImage));
 
     public void UnloadTexture(Texture texture)
     {
