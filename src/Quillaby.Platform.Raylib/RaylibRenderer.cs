@@ -35,6 +35,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _graphics = graphics;
         _keepLastFrame = keepLastFrame;
+        // quads still waiting in the batch must be drawn while their texture lives
+        graphics.BeforeUnload = _quads.Flush;
     }
 
     /// <summary>Frames finished so far.</summary>
@@ -298,9 +300,13 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         return null;
     }
 
+    /// <summary>Run before a texture is freed (the renderer draws what it has batched).</summary>
+    internal Action? BeforeUnload;
+
     public void UnloadTexture(QTexture texture)
     {
         if (texture.IsReleased) return;
+        BeforeUnload?.Invoke();
         texture.IsReleased = true;
         if (texture.Native is Texture2D native) RL.UnloadTexture(native);
         texture.Native = null;
