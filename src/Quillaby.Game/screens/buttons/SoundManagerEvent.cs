@@ -2,15 +2,6 @@ using Quillaby.Platform;
 
 namespace Packs.SoundManager;
 
-/// <summary>What a live sound manager offers to the design-time events that play sounds.</summary>
-public interface ISoundManager
-{
-    void PlayEffect(SoundClip clip);
-    AudioSource? PlayLoop(SoundClip clip);
-    void StopLoop(AudioSource source);
-    void StopLoop(SoundClip clip);
-}
-
 /// <summary>
 /// The shared handle through which buttons and screens play sounds without holding the sound manager: the
 /// live manager registers itself here when it starts. Until one does, every call does nothing, so the game

@@ -1,19 +1,5 @@
 namespace Packs.SoundManager;
 
-/// <summary>What a live vibrate manager offers to the design-time events that give haptic feedback.</summary>
-public interface IVibrateManager
-{
-    void defaultVibrate();
-    void Vibrate();
-    void selectionVibrate();
-    void failureVibrate();
-    void warningVibrate();
-    void successVibrate();
-    void lightImpactVibrate();
-    void mediumImpactVibrate();
-    void heavyImpactVibrate();
-}
-
 /// <summary>
 /// The shared handle through which buttons and screens vibrate without holding the vibrate manager: the live
 /// manager registers itself here. Until one does, every call does nothing.

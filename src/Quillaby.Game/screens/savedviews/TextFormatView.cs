@@ -1,11 +1,12 @@
 using System.Globalization;
+using Quillaby.Platform;
 using Quillaby.Platform.UI;
 
 namespace Packs.DataManager;
 
 /// <summary>Fills the placeholders "{0}", "{1}"... of a localized format with values and shows the result
 /// ("Level {0} of {1}" with 3 and 20 shows "Level 3 of 20").</summary>
-public sealed class TextFormatView : Quillaby.Platform.Component
+public sealed class TextFormatView : Component
 {
     public ILocalizedText? format;
     public Label? textView;
