@@ -61,6 +61,21 @@ public class PopupRequestTests
     }
 
     [Fact]
+    public void AFailingListenerOfAMadePopupIsLoggedAndTheOthersStillRun()
+    {
+        using var s = new PopupScene();
+        s.Start();
+        var popup = s.Manager.GetPopup(PopupScene.Template<PopupTutorial>("PopupTutorial", panel: false))!;
+        int later = 0;
+        popup.onOpen.AddListener(() => throw new InvalidOperationException("broken wiring"));
+        popup.onOpen.AddListener(() => later++);
+        popup.Open();
+        Assert.Equal(1, later);
+        Assert.True(popup.Showing);
+        Assert.True(s.Test.Log.Contains("broken wiring"));
+    }
+
+    [Fact]
     public void RequestsWithoutAManagerDoNothing()
     {
         var popupEvent = new PopupEvent();

@@ -47,10 +47,10 @@ public abstract class Popup : Component
     /// <summary>Called once, when the manager takes the popup into its list.</summary>
     public virtual void Init() { }
 
-    protected override void Awake()
-    {
-        onOpen.Log = onClose.Log = EventOnClose.Log = EventOnOpen.Log = Log;
-    }
+    protected override void Awake() => UseLog(Log);
+
+    // A popup made hidden has not woken yet, and a failing listener must still be reported.
+    internal void UseLog(Log log) => onOpen.Log = onClose.Log = EventOnClose.Log = EventOnOpen.Log = log;
 
     public void OpenWithAnimation(bool isOpenWithAnimation)
     {

@@ -72,6 +72,7 @@ public sealed class PopupManager : Component
     {
         _listPopup.Add(popup);
         popup.Manager = this;
+        popup.UseLog(Log);
         if (popup.BlocksLevel) AddPointerCatcher(popup.GameObject);
         popup.Init();
         _relay ??= RaiseShowChanged;
