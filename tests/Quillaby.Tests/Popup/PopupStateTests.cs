@@ -1,6 +1,7 @@
 using System.Numerics;
 using Packs.Popup;
 using Quillaby.Platform;
+using Quillaby.Platform.Tweening;
 
 namespace Quillaby.Tests.Popup;
 
@@ -69,6 +70,23 @@ public class PopupStateTests
         Assert.False(p.Showing);
         Assert.False(p.IsClosing);
         Assert.Equal(Vector2.Zero, PopupScene.PanelScale(p));
+    }
+
+    [Fact]
+    public void OpeningStopsOtherAnimationsOfThePanelWithoutCompletingThem()
+    {
+        using var s = new PopupScene();
+        var p = s.Child<CountingPopup>("Popup");
+        s.Start();
+        p.OpenWithAnimation(false);
+        bool completed = false;
+        p.bgPopup!.GameObject.TweenScale(3f, 5f).OnComplete(() => completed = true);
+        s.Step(2);
+        p.CloseImmediately();
+        p.Open();
+        s.StepSeconds(6f);
+        Assert.False(completed);
+        Assert.Equal(Vector2.One, PopupScene.PanelScale(p));
     }
 
     [Fact]

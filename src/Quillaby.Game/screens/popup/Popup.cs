@@ -31,6 +31,7 @@ public abstract class Popup : Component
     internal PopupManager? Manager;
 
     Action? _openCompleted, _closeCompleted;
+    PopupPanelAnimation? _animation;
 
     GameObject Transform => _mTransform ??= GameObject;
 
@@ -61,7 +62,7 @@ public abstract class Popup : Component
         Manager?.PopupShowingChanged();
         if (bgPopup is null) { OpenCompleted(); return; }
         var panel = bgPopup.GameObject;
-        Engine.Tweens.KillTarget(panel);
+        StopPanel(panel);
         if (!isOpenWithAnimation)
         {
             panel.LocalScale = Vector2.One;
@@ -69,16 +70,25 @@ public abstract class Popup : Component
             return;
         }
         panel.LocalScale = Vector2.Zero;
-        panel.TweenScale(1f, timeAnimOpenPopup).SetEase(Ease.OutBack).OnComplete(_openCompleted ??= OpenCompleted);
+        Animation.Play(panel, 1f, timeAnimOpenPopup, Ease.OutBack, _openCompleted ??= OpenCompleted);
     }
 
     public void CloseWithAnimation(bool isCloseWithAnimation)
     {
         if (!Showing) return;
-        if (bgPopup is not null) Engine.Tweens.KillTarget(bgPopup.GameObject);
+        if (bgPopup is not null) StopPanel(bgPopup.GameObject);
         if (bgPopup is null || !isCloseWithAnimation) { CloseCompleted(); return; }
         IsClosing = true;
-        bgPopup.GameObject.TweenScale(0f, timeAnimClosePopup).SetEase(Ease.InBack).OnComplete(_closeCompleted ??= CloseCompleted);
+        Animation.Play(bgPopup.GameObject, 0f, timeAnimClosePopup, Ease.InBack, _closeCompleted ??= CloseCompleted);
+    }
+
+    PopupPanelAnimation Animation => _animation ??= GameObject.AddComponent(new PopupPanelAnimation());
+
+    // Any tween another part started on the panel stops too, without completing.
+    void StopPanel(GameObject panel)
+    {
+        Engine.Tweens.KillTarget(panel);
+        _animation?.Stop();
     }
 
     void OpenCompleted()
