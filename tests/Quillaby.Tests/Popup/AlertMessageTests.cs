@@ -1,3 +1,4 @@
+using Packs.TextLocalize;
 using Packs.Popup;
 using Quillaby.Platform.UI;
 

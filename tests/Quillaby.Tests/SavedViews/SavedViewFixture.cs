@@ -1,3 +1,4 @@
+using Packs.TextLocalize;
 using Packs.DataManager;
 using Quillaby.Platform;
 

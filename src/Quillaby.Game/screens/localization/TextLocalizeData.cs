@@ -5,7 +5,7 @@ namespace Packs.TextLocalize;
 public record struct TextInLanguage(SystemLanguage language, string text);
 
 /// <summary>A text the player reads, one string per language.</summary>
-public sealed class TextLocalizeData : Packs.DataManager.ILocalizedText
+public sealed class TextLocalizeData : ILocalizedText
 {
     public TextInLanguage[] data = [];
     public SystemLanguage defaultLanguage = SystemLanguage.English;

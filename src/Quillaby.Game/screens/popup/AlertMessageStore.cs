@@ -1,3 +1,4 @@
+using Packs.TextLocalize;
 using Quillaby.Platform;
 
 namespace Packs.Popup;

@@ -1,3 +1,4 @@
+using Packs.TextLocalize;
 using System.Text;
 using Quillaby.Platform;
 using Quillaby.Platform.UI;
