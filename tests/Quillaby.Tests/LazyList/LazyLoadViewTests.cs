@@ -86,6 +86,19 @@ public class LazyLoadViewTests
     }
 
     [Fact]
+    public void A_list_hidden_before_its_first_update_fills_when_shown_again()
+    {
+        using var f = new LazyListFixture();
+        f.Setup(20);
+        f.Viewport.GameObject.SetActive(false);
+        f.Ui.Step();
+        Assert.Empty(f.Slots());
+        f.Viewport.GameObject.SetActive(true);
+        f.Ui.Step();
+        Assert.Equal([0, 1, 2, 3, 4, 5], f.Slots());
+    }
+
+    [Fact]
     public void Nothing_happens_before_the_first_setup()
     {
         using var f = new LazyListFixture();

@@ -86,6 +86,12 @@ public sealed class LazyLoadView : Component, ILazyLoadView
         _pendingUpdate = StartRoutine(UpdateAtEndOfFrame());
     }
 
+    // a list hidden before its first update would otherwise come back empty: hiding stops the pending update
+    protected override void OnEnable()
+    {
+        if (_isSetup && !_cleared && _pendingUpdate is not { IsRunning: true }) _pendingUpdate = StartRoutine(UpdateAtEndOfFrame());
+    }
+
     IEnumerator UpdateAtEndOfFrame()
     {
         yield return Wait.EndOfFrame;
