@@ -5,6 +5,8 @@ public sealed class GameTime
 {
     /// <summary>Longest step a frame may take, so a stall does not teleport everything.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
+    /// <summary>The step of fixed-rate estimates (a fling's run-out), as physics engines usually take it.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
 
     public float TimeScale { get; set; } = 1f;
     public float DeltaTime { get; private set; }
