@@ -166,7 +166,7 @@ public sealed class Rendering
         {
             var r = items[i];
             ref var e = ref entries[rank[i]];
-            if ((mask & (1 << r.GameObject.Layer)) == 0 || !r.HasContent) { e.Renderer = null; continue; }
+            if ((mask & (1 << r.GameObject.Layer)) == 0 || !r.HasContent) { e = default; continue; }
             n++;
             e.Renderer = r;
             if (r is SpriteRenderer sr)
