@@ -39,20 +39,31 @@ public sealed class RenderContext
     /// over that part; <paramref name="unitScale"/> multiplies the sprite's own size.</summary>
     public void DrawSpritePart(Sprite sprite, RectF source, Vector2 pivot, in Matrix3x2 world, Color tint, bool flipX, bool flipY, float unitScale)
     {
-        if (tint.A <= 0f) return;
+        if (Place(sprite, source, pivot, world, tint, flipX, flipY, unitScale, out var d))
+            Renderer.DrawSprite(d.Texture, d.Source, d.Dest, d.Origin, d.Rotation, tint);
+    }
+
+    /// <summary>What <see cref="DrawSpritePart"/> hands the backend, or false when it draws nothing.</summary>
+    internal bool Place(Sprite sprite, RectF source, Vector2 pivot, in Matrix3x2 world, Color tint, bool flipX, bool flipY, float unitScale, out SpriteDraw d)
+    {
+        d = default;
+        if (tint.A <= 0f) return false;
         float sx = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12);
         float sy = MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22);
         float det = world.M11 * world.M22 - world.M12 * world.M21;
-        if (sx == 0 || sy == 0) return;
+        if (sx == 0 || sy == 0) return false;
         float rotation = MathF.Atan2(world.M12, world.M11) * (180f / MathF.PI);
         if (det < 0) flipY = !flipY;
         float ppu = sprite.PixelsPerUnit;
         float w = source.Width / ppu * sx * _k * unitScale, h = source.Height / ppu * sy * _k * unitScale;
         var p = WorldToWindow(world.Translation);
-        var src = new RectF(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);
+        d.Texture = sprite.Texture;
+        d.Source = new RectF(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);
+        d.Dest = new RectF(p.X, p.Y, w, h);
         // pivot y runs upwards, window y downwards
-        var origin = new Vector2((flipX ? 1 - pivot.X : pivot.X) * w, (1 - (flipY ? 1 - pivot.Y : pivot.Y)) * h);
-        Renderer.DrawSprite(sprite.Texture, src, new RectF(p.X, p.Y, w, h), origin, -rotation, tint);
+        d.Origin = new Vector2((flipX ? 1 - pivot.X : pivot.X) * w, (1 - (flipY ? 1 - pivot.Y : pivot.Y)) * h);
+        d.Rotation = -rotation;
+        return true;
     }
 
     /// <summary>Draws a sprite region straight into window pixels (interface drawing).</summary>
@@ -61,4 +72,13 @@ public sealed class RenderContext
         if (tint.A <= 0f || dest.Width == 0 || dest.Height == 0) return;
         Renderer.DrawSprite(sprite.Texture, source, dest, Vector2.Zero, 0, tint);
     }
+}
+
+/// <summary>One sprite's backend call, worked out ahead of the sorted replay.</summary>
+internal struct SpriteDraw
+{
+    public Texture Texture;
+    public RectF Source, Dest;
+    public Vector2 Origin;
+    public float Rotation;
 }

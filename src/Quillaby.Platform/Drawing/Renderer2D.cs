@@ -19,6 +19,8 @@ public abstract class Renderer2D : Component, IColorTarget
     public int SortingOrder { get; set; }
     /// <summary>Tie-break among equal layer and order; set when the renderer is enabled.</summary>
     internal int Sequence;
+    /// <summary>Where <see cref="Rendering"/> keeps this renderer while it is enabled; -1 otherwise.</summary>
+    internal int RenderSlot = -1;
 
     internal void ResolveSortingLayer() => _sortingLayer = Engine.SortingLayers.Get(_sortingLayerName);
 

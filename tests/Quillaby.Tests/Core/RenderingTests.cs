@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillaby.Platform;
+using Quillaby.Platform.Headless;
 
 namespace Quillaby.Tests.Core;
 
@@ -109,5 +110,118 @@ public class RenderingTests
         Assert.Equal(100, call.Dest.Width, 2);
         Assert.Equal(50, call.Origin.X, 2);
         Assert.Equal(50, call.Origin.Y, 2);
+    }
+
+    /// <summary>Draws a rectangle whose x names it, and can switch another renderer off from inside its own draw.</summary>
+    sealed class Marker : Renderer2D
+    {
+        public float Id;
+        public Renderer2D? SwitchOff;
+        public Marker Named(float id) { Id = id; return this; }
+        protected internal override void Draw(RenderContext context)
+        {
+            context.Renderer.DrawRectangle(new RectF(Id, 0, 1, 1), Color);
+            if (SwitchOff is not null) { SwitchOff.Enabled = false; SwitchOff = null; }
+        }
+    }
+
+    static List<string> Drawn(TestEngine t)
+    {
+        var names = new List<string>();
+        foreach (var c in t.Backend.Recorder.Calls)
+            if (c.Texture is not null) names.Add(c.Texture.Name);
+            else if (c.Kind == DrawKind.Rectangle && c.Dest.X >= 1000) names.Add($"m{c.Dest.X}");
+        return names;
+    }
+
+    [Fact]
+    public void Sprites_and_other_renderers_keep_one_order_over_cameras_and_renderers_leaving_and_coming_back()
+    {
+        using var t = new TestEngine();
+        t.Engine.SortingLayers.Declare("Background", "Pieces", "Selected");
+        var main = t.Create("cam").AddComponent<Camera>();
+        main.CullingMask = ~(1 << 5);
+        var overlay = t.Create("ui cam").AddComponent<Camera>();
+        overlay.IsOverlay = true;
+        overlay.CullingMask = 1 << 5;
+        main.Stack.Add(overlay);
+        var byName = new Dictionary<string, Renderer2D>();
+        Renderer2D Add(string name, string layer, int order, int objectLayer = 0)
+        {
+            var o = t.Create(name);
+            o.Layer = objectLayer;
+            Renderer2D r;
+            if (name.StartsWith('m')) r = o.AddComponent<Marker>().Named(float.Parse(name[1..]));
+            else
+            {
+                var s = o.AddComponent<SpriteRenderer>();
+                s.Sprite = MakeSprite(name);
+                r = s;
+            }
+            r.SortingLayerName = layer;
+            r.SortingOrder = order;
+            return byName[name] = r;
+        }
+        Add("a", "Pieces", 0);
+        Add("b", "Pieces", 5);
+        Add("m1000", "Pieces", 3);
+        Add("ui", "Background", 0, objectLayer: 5);
+        Add("d", "Background", 0);
+        t.Step();
+        Assert.Equal(["d", "a", "m1000", "b", "ui"], Drawn(t));
+        Assert.Equal(5, t.Engine.Rendering.LastDrawnCount);
+
+        // the last one enabled and one from the middle leave and come back: each comes back last among its equals
+        byName["d"].Enabled = false;
+        byName["a"].Enabled = false;
+        Add("e", "Pieces", 0);
+        Add("m1001", "Background", 0);
+        t.Step();
+        Assert.Equal(["m1001", "e", "m1000", "b", "ui"], Drawn(t));
+        byName["d"].Enabled = true;
+        byName["a"].Enabled = true;
+        t.Step();
+        Assert.Equal(["m1001", "d", "e", "a", "m1000", "b", "ui"], Drawn(t));
+
+        // switched off while the frame is drawn: drawn this frame as it stood, gone from the next
+        ((Marker)byName["m1000"]).SwitchOff = byName["b"];
+        byName["b"].GameObject.LocalPosition = new Vector2(1, 0);
+        t.Step();
+        Assert.Equal(["m1001", "d", "e", "a", "m1000", "b", "ui"], Drawn(t));
+        t.Step();
+        Assert.Equal(["m1001", "d", "e", "a", "m1000", "ui"], Drawn(t));
+        Assert.Equal(6, t.Engine.Rendering.LastDrawnCount);
+        Assert.Equal(6, t.Engine.Rendering.RendererCount);
+    }
+
+    [Fact]
+    public void Renderers_destroyed_are_not_kept_alive_by_the_draw_pass()
+    {
+        using var t = new TestEngine();
+        t.Create("cam").AddComponent<Camera>();
+        t.Create("stays").AddComponent<SpriteRenderer>().Sprite = MakeSprite("stays");
+        var gone = AddAndDestroy(t, 50);
+        t.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(gone, w => Assert.False(w.IsAlive));
+        Assert.Equal(1, t.Backend.Recorder.CountSprites());
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static List<WeakReference> AddAndDestroy(TestEngine t, int n)
+    {
+        var objects = new List<GameObject>();
+        for (int i = 0; i < n; i++)
+        {
+            var o = t.Create($"r{i}");
+            o.AddComponent<SpriteRenderer>().Sprite = MakeSprite($"r{i}");
+            objects.Add(o);
+        }
+        t.Step();
+        var weak = new List<WeakReference>();
+        foreach (var o in objects) { weak.Add(new WeakReference(o)); o.Destroy(); }
+        return weak;
     }
 }
