@@ -110,6 +110,7 @@ Dictionary<string, Raster> BuildAtlas(string atlasName, string dir, string pivot
 {
     var files = Directory.GetFiles(dir, "*.svg").Order(StringComparer.Ordinal).ToList();
     var pivots = ReadPivots(Path.Combine(dir, "pivots.json"));
+    var borders = ReadBorders(Path.Combine(dir, "borders.json"));
     var sprites = new List<Raster>();
     foreach (var f in files)
     {
@@ -124,13 +125,13 @@ Dictionary<string, Raster> BuildAtlas(string atlasName, string dir, string pivot
     var pixels = Packer.Compose(w, h, places);
     var atlas = new Raster { Name = atlasName, W = w, H = h, Rgba = pixels };
     using (var bmp = atlas.ToBitmap()) Render.SavePng(bmp, Path.Combine(root, "content/atlases", atlasName + ".png"));
-    File.WriteAllText(Path.Combine(root, "content/atlases", atlasName + ".json"), Descriptor(atlasName, places));
+    File.WriteAllText(Path.Combine(root, "content/atlases", atlasName + ".json"), Descriptor(atlasName, places, borders));
     Contact.Write(Path.Combine(root, "out/contact", atlasName + ".png"), sprites, contactFont);
     Console.WriteLine($"{atlasName}: {sprites.Count} sprites, {w}x{h}");
     return sprites.ToDictionary(s => s.Name);
 }
 
-string Descriptor(string atlasName, List<Packer.Placement> places)
+string Descriptor(string atlasName, List<Packer.Placement> places, Dictionary<string, float[]> borders)
 {
     var sb = new StringBuilder();
     sb.Append("{\n  \"texture\": \"").Append(atlasName).Append(".png\",\n  \"pixelsPerUnit\": 100,\n  \"sprites\": [\n");
@@ -142,6 +143,8 @@ string Descriptor(string atlasName, List<Packer.Placement> places)
           .Append(", \"x\": ").Append(p.X.ToString(inv)).Append(", \"y\": ").Append(p.Y.ToString(inv))
           .Append(", \"w\": ").Append(s.W.ToString(inv)).Append(", \"h\": ").Append(s.H.ToString(inv))
           .Append(", \"pivotX\": ").Append(F(s.PivotX)).Append(", \"pivotY\": ").Append(F(s.PivotY));
+        if (borders.TryGetValue(s.Name, out var b))
+            sb.Append(", \"border\": [").Append(string.Join(", ", b.Select(F))).Append(']');
         if (s.Outline != null)
         {
             sb.Append(", \"outline\": [");
@@ -164,6 +167,21 @@ Dictionary<string, (float X, float Y)> ReadPivots(string path)
     using var doc = JsonDocument.Parse(File.ReadAllText(path));
     foreach (var p in doc.RootElement.EnumerateObject())
         d[p.Name] = (p.Value[0].GetSingle(), p.Value[1].GetSingle());
+    return d;
+}
+
+// nine-slice borders in sprite pixels: left, bottom, right, top (as the game's atlas reads them)
+Dictionary<string, float[]> ReadBorders(string path)
+{
+    var d = new Dictionary<string, float[]>();
+    if (!File.Exists(path)) return d;
+    using var doc = JsonDocument.Parse(File.ReadAllText(path));
+    foreach (var p in doc.RootElement.EnumerateObject())
+    {
+        var b = p.Value.EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        if (b.Length != 4 || b.Any(v => v < 0)) throw new InvalidDataException($"{path}: {p.Name} needs four borders, none negative");
+        d[p.Name] = b;
+    }
     return d;
 }
 
