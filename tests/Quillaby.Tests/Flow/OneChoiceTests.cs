@@ -49,11 +49,24 @@ public class OneChoiceTests
         o.Show(offer);
         var button = o.PayingButtonOn(offer, choice);
         button.Click();
-        Assert.False(button.Interactable);
+        var paid = Spent(o);
         o.S.Step(2);
         Assert.True(offer.IsClosing);
         Assert.False(button.Interactable);
-        Assert.Equal(1, o.Gold.Value < 2000 || o.Hearts.Value < 3 ? 1 : 0);
+        button.Click();
+        o.S.StepSeconds(0.5f);
+        Assert.Equal(paid, Spent(o));
+        Assert.NotEqual((2000, 3, 0), paid);
+    }
+
+    [Fact]
+    public void Opening_an_offer_that_already_shows_keeps_its_choice_taken()
+    {
+        using var o = new OfferScene(gold: 300);
+        o.Show(o.ExtraTime).WatchAdsTrigger();
+        o.ExtraTime.Open();
+        o.ExtraTime.UseGoldTrigger();
+        Assert.Equal((300, 0, true), (o.Gold.Value, o.Granted, o.ExtraTime.IsChoiceTaken));
     }
 
     [Theory]
