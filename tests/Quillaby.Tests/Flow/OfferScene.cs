@@ -21,7 +21,7 @@ sealed class OfferScene : IDisposable
     public OfferScene(int gold = 0, int earnedThisPlay = 0, int hearts = 5)
     {
         var storage = new InterfaceObject<IDataStorage>(new MemoryDataStorage(), S.Engine.Log);
-        Gold = new SavedDataIntObject(storage, "currentStarGold") { };
+        Gold = new SavedDataIntObject(storage, "currentStarGold");
         GoldShown = new SavedDataIntObject(storage, "currentStarGoldTemp");
         Hearts = new SavedDataIntObject(storage, "heartTurnCount", 5);
         Gold.Value = gold;

@@ -15,14 +15,12 @@ public static class PayingButton
         var avoid = button.GameObject.GetComponent<AvoidDuplicateClick>()
             ?? button.GameObject.AddComponent(new AvoidDuplicateClick());
         float closing = offer.isHasAnimClosePopup ? offer.timeAnimClosePopup : 0f;
-        // the block starts with the click, as the closing does, so a block as long as the closing covers it
+        // the block starts with the click, as the closing does, so a block as long as the closing covers it; a
+        // closing longer than the longest block (1 s) is still guarded by the offer's one choice per opening
         button.OnClick.AddListener(closing <= 0.2f ? avoid.AvoidMultiClickSameTime
             : closing <= 0.5f ? avoid.AvoidMultiClickIn0_5Sec
             : avoid.AvoidMultiClickIn1Sec);
         button.OnClick.AddListener(choice);
         return avoid;
     }
-
-    /// <summary>The longest closing a paying button's block covers; the offer's one choice per opening guards the rest.</summary>
-    public const float LongestBlockSeconds = 1f;
 }
