@@ -6,7 +6,7 @@ namespace Quillaby.Tests.Flow;
 
 public class LoadingCoverTests
 {
-    static (PopupScene, PopupLoading) Cover()
+    internal static (PopupScene, PopupLoading) Cover()
     {
         var s = new PopupScene();
         var cover = s.Child<PopupLoading>("PopupLoading");

@@ -9,7 +9,7 @@ namespace Quillaby.Tests.Flow;
 
 public class SplashLoadingTests
 {
-    sealed class SplashRig : IDisposable
+    internal sealed class SplashRig : IDisposable
     {
         public readonly UiFixture Ui = new();
         public readonly PopupSplash Splash;

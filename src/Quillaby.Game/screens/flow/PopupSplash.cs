@@ -31,15 +31,20 @@ public sealed class PopupSplash : Component
     public Action<int>? loadScene;
 
     RectTransform? _boxRectTf;
-    // one text per whole percentage, made once, so the filling bar allocates nothing
-    readonly string?[] _loadingTexts = new string?[101];
+    // one text per whole percentage, made before the bar runs, so the filling bar allocates nothing
+    readonly string[] _loadingTexts = new string[101];
     Action<int>? _onProgress;
     Action? _onLoaded;
 
     /// <summary>Whether the game scene has been asked for.</summary>
     public bool IsGameSceneRequested { get; private set; }
 
-    protected override void Awake() => progressEvent.Log = Log;
+    protected override void Awake()
+    {
+        progressEvent.Log = Log;
+        for (int p = 0; p < _loadingTexts.Length; p++)
+            _loadingTexts[p] = string.Format(CultureInfo.InvariantCulture, LoadingFormat, p);
+    }
 
     protected override void Start()
     {
@@ -94,7 +99,7 @@ public sealed class PopupSplash : Component
     void OnProgress(int percent)
     {
         int p = Math.Clamp(percent, 0, 100);
-        progressEvent.Raise(_loadingTexts[p] ??= string.Format(CultureInfo.InvariantCulture, LoadingFormat, p));
+        progressEvent.Raise(_loadingTexts[p]);
     }
 
     void GoToGame()
