@@ -151,6 +151,15 @@ public class PopupHomeTests
     }
 
     [Fact]
+    public void The_first_tap_counts_even_in_the_first_quarter_second_of_the_run()
+    {
+        using var f = new HomeFixture(8);
+        Assert.True(f.Ui.Engine.Time.Time < PopupHome.ClickInterval);
+        f.Home.OnClickLevel(0, true);
+        Assert.Equal([0], f.Pack.Requests);
+    }
+
+    [Fact]
     public void A_tap_before_the_item_has_faded_in_is_ignored()
     {
         using var f = new HomeFixture(8, indexLevelPlaying: 2);

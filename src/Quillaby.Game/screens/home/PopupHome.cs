@@ -79,6 +79,9 @@ public sealed class PopupHome : Popup
     /// <summary>Always an odd number of slots: one more than an even count, two more than an odd one.</summary>
     public static int SlotCount(int levelCount) => levelCount % 2 == 0 ? levelCount + 1 : levelCount + 2;
 
+    /// <summary>Items of each ten appear one after another, over 0 to 2.25 s.</summary>
+    public static float FadeTime(int levelIndex) => (levelIndex % 10) * 0.25f;
+
     /// <summary>Every level up to the furthest ever opened; level 0 always, whatever the saved values say.</summary>
     public int HighestUnlockedIndex =>
         Math.Max(0, Math.Max(indexLevelPlaying?.Value ?? 0, maxIndexLevelPlaying?.Value ?? 0));
@@ -103,7 +106,7 @@ public sealed class PopupHome : Popup
             bool unlocked = index <= HighestUnlockedIndex;
             bool passed = levelScoreStore is not null && levelScoreStore.GetLevelScore(index) > 0;
             bool current = index == (indexLevelPlaying?.Value ?? 0);
-            item.Setup(index, unlocked, passed, current, levelPack.ThumbnailLevel(index), (index % 10) * 0.25f);
+            item.Setup(index, unlocked, passed, current, levelPack.ThumbnailLevel(index), FadeTime(index));
             item.ClickAction = ClickLevelAction(index, unlocked);
         }
         else
