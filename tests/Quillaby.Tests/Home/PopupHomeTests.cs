@@ -202,4 +202,33 @@ public class PopupHomeTests
         Assert.True(f.Item(1).passedView!.ActiveSelf);
         Assert.Equal(9, f.List.ShowingItems.Count);
     }
+
+    [Fact]
+    public void Scrolling_recycles_items_into_later_levels_with_their_own_marks_and_fades()
+    {
+        using var f = new HomeFixture(20, indexLevelPlaying: 0, maxIndexLevelPlaying: 0);
+        f.OpenAndSettle();
+        Assert.True(f.Item(0).shakeThumbView!.IsShaking);
+        int pool = f.List.Pooler.GetListPoolerStore()[0].Count;
+
+        f.Home.content.AnchoredPosition += new Vector2(0, 960);
+        f.Ui.Step(2);
+        Assert.False(f.List.ShowingItems.ContainsKey(0));
+        Assert.Equal(pool, f.List.Pooler.GetListPoolerStore()[0].Count);
+        var ten = f.Item(10);
+        Assert.Equal("level_index_10", ten.GameObject.Name);
+        Assert.Equal("11", ten.txtLevel!.Text);
+        Assert.False(ten.IsUnlock);
+        Assert.False(ten.shakeThumbView!.IsShaking);
+        // 10 mod 10 = 0: at once; 19 takes 2.25 s
+        Assert.True(ten.IsGenViewCompleted);
+        Assert.False(f.Item(19).IsGenViewCompleted);
+        f.Ui.Test.StepSeconds(2.2f);
+        Assert.False(f.Item(19).IsGenViewCompleted);
+        f.Ui.Test.StepSeconds(0.1f);
+        Assert.True(f.Item(19).IsGenViewCompleted);
+
+        ten.ClickTrigger();
+        Assert.Empty(f.Pack.Requests);
+    }
 }
