@@ -60,8 +60,6 @@ public sealed class PopupHome : Popup
         RefreshView();
     }
 
-    public override void Close() => base.Close();
-
     public void RefreshView()
     {
         if (levelPack is null || lazyLoadView is null || viewRoomBottom is null)
