@@ -72,31 +72,9 @@ public class FrameBenchmark
     /// <summary>The least warm-up of a quick pass, whatever its frame count.</summary>
     const double WarmupSeconds = 1.0;
 
-    readonly record struct Pass(long Allocated, int Collections, double MedianMs, double P99Ms);
-
-    static Pass Measure(int sprites, int tweens, int warmup, int frames, bool creationOrder)
+    static FramePass Measure(int sprites, int tweens, int warmup, int frames, bool creationOrder)
     {
         var scene = new FrameScene(sprites, tweens, creationOrder);
-        // The runtime recompiles hot code a while after it first runs (a timer, not a count): a warm-up of a
-        // fixed number of frames ended inside that on one build and after it on another.
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < warmup || Stopwatch.GetElapsedTime(start).TotalSeconds < WarmupSeconds; i++) scene.Frame();
-        var times = new double[frames];
-        var sw = new Stopwatch();
-        // what the warm-up left must not be collected inside the measured frames
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            scene.Frame();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        int collections = GC.CollectionCount(0) - gcBefore;
-        Array.Sort(times);
-        return new Pass(allocated, collections, Math.Round(times[frames / 2], 4), Math.Round(times[(int)(frames * 0.99)], 4));
+        return FrameTiming.Measure(scene.Frame, warmup, WarmupSeconds, frames);
     }
 }

@@ -140,22 +140,8 @@ public class LazyListBench
         for (int i = 0; i < 600 || Stopwatch.GetElapsedTime(start).TotalSeconds < 1.0; i++) scene.Frame();
         int pool = scene.PoolSize;
         int placedBefore = ItemView.Placements;
-        var times = new double[frames];
-        var sw = new Stopwatch();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            scene.Frame();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        int collections = GC.CollectionCount(0) - gcBefore;
+        var pass = FrameTiming.Measure(scene.Frame, 0, 0, frames);
         int placed = ItemView.Placements - placedBefore;
-        Array.Sort(times);
         return new Dictionary<string, object>
         {
             ["slots"] = Slots,
@@ -163,11 +149,11 @@ public class LazyListBench
             ["poolSize"] = scene.PoolSize,
             ["itemsPlacedWhileMeasured"] = placed,
             ["poolGrewWhileMeasured"] = scene.PoolSize != pool,
-            ["allocatedBytes"] = allocated,
-            ["bytesPerFrame"] = Math.Round(allocated / (double)frames, 3),
-            ["gen0Collections"] = collections,
-            ["medianMs"] = Math.Round(times[frames / 2], 4),
-            ["p99Ms"] = Math.Round(times[(int)(frames * 0.99)], 4),
+            ["allocatedBytes"] = pass.Allocated,
+            ["bytesPerFrame"] = Math.Round(pass.Allocated / (double)frames, 3),
+            ["gen0Collections"] = pass.Collections,
+            ["medianMs"] = pass.MedianMs,
+            ["p99Ms"] = pass.P99Ms,
         };
     }
 }
