@@ -9,18 +9,10 @@ namespace GameComponents.Flow;
 /// and charges only while the open level is lost, so a reward that arrives after the level closed (or after it was
 /// already revived) changes nothing.
 /// </summary>
-public sealed class PopupExtraTime : OfferPopup
+public sealed class PopupExtraTime : GoldOfferPopup
 {
     public int extraTime = 30;
-    public int goldRequired = 200;
-    /// <summary>The banked gold: the figure the price is checked against.</summary>
-    public SavedDataIntObject? currentStarGold;
-    /// <summary>The gold the play counter shows; a spend lowers it too, so the counter and the check agree.</summary>
-    public SavedDataIntObject? currentStarGoldTemp;
     public GameViewInstance? gameViewInstance;
-    public readonly GameEvent notEnoughGold = new("notEnoughGold");
-    /// <summary>Told the checked balance as decimal text when the offer opens and after a spend.</summary>
-    public readonly GameEvent<string> goldEvent = new("goldEvent");
     /// <summary>Asks for the rewarded video; its reward is <see cref="ExTraTime"/>, its failure <see cref="RewardFailed"/>.</summary>
     public readonly GameEvent watchAdsEvent = new("watchAdsEvent");
     /// <summary>Raised with the seconds granted, once per revival.</summary>
@@ -31,18 +23,14 @@ public sealed class PopupExtraTime : OfferPopup
     protected override void Awake()
     {
         base.Awake();
-        notEnoughGold.Log = goldEvent.Log = watchAdsEvent.Log = onExtraTime.Log = Log;
+        watchAdsEvent.Log = onExtraTime.Log = Log;
     }
 
     public bool IsOpenLevelLost => isOpenLevelLost is { } lost
         ? lost()
         : gameViewInstance?.Instance is { Status: GameStatus.Lose, CurrentLevelData: not null };
 
-    public override void Open()
-    {
-        base.Open();
-        OfferGold.Show(goldEvent, currentStarGold);
-    }
+    public PopupExtraTime() : base(price: 200) { }
 
     public void UseGoldTrigger()
     {
@@ -53,19 +41,7 @@ public sealed class PopupExtraTime : OfferPopup
             Close();
             return;
         }
-        if (currentStarGold is null)
-        {
-            ReopenChoice();
-            return;
-        }
-        if (!OfferGold.TrySpend(currentStarGold, currentStarGoldTemp, goldRequired))
-        {
-            ReopenChoice();
-            notEnoughGold.Raise();
-            return;
-        }
-        OfferGold.Show(goldEvent, currentStarGold);
-        ExTraTime();
+        if (TryPay()) ExTraTime();
     }
 
     /// <summary>The free button: asks for the rewarded video and holds the offer until it answers.</summary>
