@@ -123,9 +123,7 @@ public class ButtonFeedbackTests
     sealed class ThrowingElement : ButtonTemplateElement
     {
         public override void OnPointerDown(ButtonTemplateHelper helper) => throw new InvalidOperationException("boom");
-        public override void OnPointerUp(ButtonTemplateHelper helper) { }
-        public override void OnPointerClick(ButtonTemplateHelper helper) { }
-        public override void OnViewDisable(ButtonTemplateHelper helper) { }
+
     }
 }
 

@@ -7,8 +7,9 @@ namespace Packs.Buttons;
 /// </summary>
 public abstract class ButtonTemplateElement
 {
-    public abstract void OnPointerDown(ButtonTemplateHelper helper);
-    public abstract void OnPointerUp(ButtonTemplateHelper helper);
-    public abstract void OnPointerClick(ButtonTemplateHelper helper);
-    public abstract void OnViewDisable(ButtonTemplateHelper helper);
+    // most feedbacks answer one or two of these; the rest do nothing
+    public virtual void OnPointerDown(ButtonTemplateHelper helper) { }
+    public virtual void OnPointerUp(ButtonTemplateHelper helper) { }
+    public virtual void OnPointerClick(ButtonTemplateHelper helper) { }
+    public virtual void OnViewDisable(ButtonTemplateHelper helper) { }
 }

@@ -12,8 +12,4 @@ public sealed class PlaySoundButtonTemplate : ButtonTemplateElement
     {
         if (helper.Interactable) playSoundEvent.Raise();
     }
-
-    public override void OnPointerUp(ButtonTemplateHelper helper) { }
-    public override void OnPointerClick(ButtonTemplateHelper helper) { }
-    public override void OnViewDisable(ButtonTemplateHelper helper) { }
 }

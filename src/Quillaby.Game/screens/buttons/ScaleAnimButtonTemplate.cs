@@ -43,8 +43,6 @@ public sealed class ScaleAnimButtonTemplate : ButtonTemplateElement
         if (state._defaultScale is { } scale) helper.GameObject.LocalScale = scale;
     }
 
-    public override void OnPointerClick(ButtonTemplateHelper helper) { }
-
     public override void OnViewDisable(ButtonTemplateHelper helper)
     {
         var state = helper.FindElementState<ZoomState>(this);

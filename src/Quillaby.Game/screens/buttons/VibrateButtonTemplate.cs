@@ -12,8 +12,4 @@ public sealed class VibrateButtonTemplate : ButtonTemplateElement
     {
         if (helper.Interactable) vibrateEvent.Raise();
     }
-
-    public override void OnPointerUp(ButtonTemplateHelper helper) { }
-    public override void OnPointerClick(ButtonTemplateHelper helper) { }
-    public override void OnViewDisable(ButtonTemplateHelper helper) { }
 }
