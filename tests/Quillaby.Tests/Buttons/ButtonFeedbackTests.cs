@@ -123,7 +123,6 @@ public class ButtonFeedbackTests
     sealed class ThrowingElement : ButtonTemplateElement
     {
         public override void OnPointerDown(ButtonTemplateHelper helper) => throw new InvalidOperationException("boom");
-
     }
 }
 
