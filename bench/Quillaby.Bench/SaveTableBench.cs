@@ -29,7 +29,7 @@ public abstract class SaveTableBench
         FillTable(_storage);
         _storage.SaveData(true);
         Table = new DataDict();
-        FillTable(new TableStorage(Table));
+        FillTable(new MemoryDataStorage(Table));
         _encoded = Encode(Table);
     }
 
@@ -75,7 +75,7 @@ public abstract class SaveTableBench
     (DataDict Table, byte[] File) TableOf(int values)
     {
         var table = new DataDict();
-        FillTable(new TableStorage(table), values);
+        FillTable(new MemoryDataStorage(table), values);
         return (table, Encode(table));
     }
 
@@ -142,17 +142,6 @@ public abstract class SaveTableBench
             };
         }
         finally { bench.Cleanup(); }
-    }
-
-    /// <summary>Fills a bare table through the storage contract.</summary>
-    sealed class TableStorage(DataDict table) : IDataStorage
-    {
-        public void SaveData(bool forceSave) { }
-        public void LoadData() { }
-        public void DeleteAllData() { }
-        public void DeleteData(string key) => table.DeleteData(key);
-        public T GetData<T>(string dataKey, T defaultValue) => table.GetData(dataKey, defaultValue);
-        public void SetData<T>(string key, T data) => table.SetData(key, data);
     }
 }
 

@@ -1,10 +1,14 @@
 namespace Packs.DataManager;
 
 /// <summary>A storage with no file, for values that describe the running application only
-/// (a value read from the run clock, whether the game is in the background) and must not outlive it.</summary>
+/// (a value read from the run clock, whether the game is in the background) and must not outlive it. Over a given
+/// table, it fills or reads that table through the storage contract (tests and benches of the save formats).</summary>
 public sealed class MemoryDataStorage : IDataStorage
 {
-    readonly DataDict _table = new();
+    readonly DataDict _table;
+
+    public MemoryDataStorage() : this(new DataDict()) { }
+    public MemoryDataStorage(DataDict table) => _table = table;
 
     public void SaveData(bool forceSave) { }
     public void LoadData() { }

@@ -4,17 +4,6 @@ namespace Quillaby.Tests.Persistence;
 
 public class BinaryFormatTests
 {
-    /// <summary>A table adapter, so the value kinds of <see cref="StorageTests.FillEveryKind"/> fill a bare table.</summary>
-    sealed class TableStorage(DataDict table) : IDataStorage
-    {
-        public void SaveData(bool forceSave) { }
-        public void LoadData() { }
-        public void DeleteAllData() { }
-        public void DeleteData(string key) => table.DeleteData(key);
-        public T GetData<T>(string dataKey, T defaultValue) => table.GetData(dataKey, defaultValue);
-        public void SetData<T>(string key, T data) => table.SetData(key, data);
-    }
-
     // A save holding every value kind, as this build writes it. Players' files are in this form: a change to the
     // encoding must come with a new format version and a reader for this one.
     const string EveryKindFile =
@@ -32,12 +21,12 @@ public class BinaryFormatTests
     public void A_save_of_every_kind_is_written_and_read_as_the_files_players_already_have()
     {
         var table = new DataDict();
-        StorageTests.FillEveryKind(new TableStorage(table));
+        StorageTests.FillEveryKind(new MemoryDataStorage(table));
         var file = Convert.FromBase64String(EveryKindFile);
         Assert.Equal(EveryKindFile, Convert.ToBase64String(BinarySaveFormat.Encode(table)));
 
         var read = BinarySaveFormat.Decode(file);
-        StorageTests.CheckEveryKind(new TableStorage(read));
+        StorageTests.CheckEveryKind(new MemoryDataStorage(read));
         Assert.Equal(file, BinarySaveFormat.Encode(read));
     }
 
