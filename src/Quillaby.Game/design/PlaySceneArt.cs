@@ -27,8 +27,24 @@ public static class PlaySceneArt
         }
     }
 
-    /// <summary>A white disc filling a square of <paramref name="size"/> pixels, its edge smoothed over one pixel.</summary>
-    public static byte[] DiscPng(int size)
+    /// <summary>A white square with a round hole, for covers that close like an iris.</summary>
+    public static Sprite? Hole(Engine engine)
+    {
+        try
+        {
+            var texture = engine.Backend.Graphics.LoadTexture("ui_hole", DiscPng(DiscSize, hole: true));
+            return new Sprite("ui_hole", texture, new RectF(0, 0, DiscSize, DiscSize), new System.Numerics.Vector2(0.5f, 0.5f), 100f);
+        }
+        catch (Exception ex)
+        {
+            engine.Log.Warning("Screens: no picture for the loading iris (" + ex.Message + ")");
+            return null;
+        }
+    }
+
+    /// <summary>A white disc filling a square of <paramref name="size"/> pixels, its edge smoothed over one pixel
+    /// (or, with <paramref name="hole"/>, the square around such a disc).</summary>
+    public static byte[] DiscPng(int size, bool hole = false)
     {
         var raw = new byte[size * (size * 4 + 1)];
         float r = size / 2f, c = (size - 1) / 2f;
@@ -40,6 +56,7 @@ public static class PlaySceneArt
             {
                 float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
                 float a = Math.Clamp(r - 0.5f - d, 0f, 1f);
+                if (hole) a = 1f - a;
                 raw[o++] = 255; raw[o++] = 255; raw[o++] = 255; raw[o++] = (byte)(a * 255f + 0.5f);
             }
         }
