@@ -78,5 +78,8 @@ public sealed class HeartsFixture : IDisposable
         Te.Step();
     }
 
+    /// <summary>What a trip to the background or back does to the stored moments.</summary>
+    public void Flush() => Te.Engine.ReportPause(false);
+
     public void Dispose() => Te.Dispose();
 }

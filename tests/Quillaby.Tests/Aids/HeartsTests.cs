@@ -203,6 +203,7 @@ public sealed class HeartsTests
         f.Run(3.5, frame);
 
         Assert.Equal(["29:59", "29:58", "29:57", "29:56"], texts);
+        f.Flush();
         // the remainder as it stood at the last tick, not now
         float stored = float.Parse(f.Prefs.GetString(RemainderKey), CultureInfo.InvariantCulture);
         Assert.InRange(stored, 1797f, 1797f + frame + 1e-3f);
@@ -227,8 +228,10 @@ public sealed class HeartsTests
         Assert.Equal(["out"], f.Events);
         Assert.False(f.Saved.isHeartAvailable.Value);
         Assert.Equal("00:00", f.Saved.countDowntimeHeart.Value);
+        f.Flush();
         string stored = f.Prefs.GetString(RemainderKey);
         f.Run(600, 1 / 3f);
+        f.Flush();
         Assert.Equal(["out"], f.Events);
         Assert.Equal(stored, f.Prefs.GetString(RemainderKey));
 
@@ -258,6 +261,7 @@ public sealed class HeartsTests
             Assert.Equal((3, 100.5f), (f.Count, component.CurrentTime));
 
             f.Run(1.2, 0.1f);
+            f.Flush();
             string stored = f.Prefs.GetString(RemainderKey);
             Assert.DoesNotContain(",", stored);
             Assert.InRange(float.Parse(stored, CultureInfo.InvariantCulture), 99f, 100.5f);
@@ -335,10 +339,12 @@ public sealed class HeartsTests
     [InlineData("pause")]
     [InlineData("resume")]
     [InlineData("close")]
-    public void The_stored_moments_reach_the_disk_on_pause_resume_and_close(string moment)
+    public void The_stored_moments_and_the_last_tick_reach_the_disk_on_pause_resume_and_close(string moment)
     {
         using var f = new HeartsFixture(hearts: 3);
         f.Begin();
+        f.Saved.isNeedUpdateSubHeart.Value = true;
+        f.Run(2.5);
         Assert.False(File.Exists(f.Prefs.FilePath));
         switch (moment)
         {
@@ -347,6 +353,8 @@ public sealed class HeartsTests
             case "close": f.Te.Backend.RequestClose(); GameLoop.Run(f.Te.Engine); break;
         }
         var disk = new Preferences(f.Prefs.FilePath, new Log());
-        Assert.Equal(Text(Start), disk.GetString(AddKey));
+        Assert.Equal((Text(Start), Text(Start)), (disk.GetString(AddKey), disk.GetString(WrittenKey)));
+        // the remainder of the last tick, from 1798 to 1797
+        Assert.InRange(float.Parse(disk.GetString(RemainderKey), CultureInfo.InvariantCulture), 1798f, 1798.02f);
     }
 }

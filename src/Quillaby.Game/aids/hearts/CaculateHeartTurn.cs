@@ -48,6 +48,11 @@ public sealed class CaculateHeartTurn : Component
     long _lastAdd1TurnUnix;
     bool _started;
     Routine? _startUp;
+    // The last tick's remainder and moment, put into the preferences when they are flushed: formatting them at every
+    // tick would allocate each second, and the file holds the same values either way.
+    bool _tickPending;
+    float _tickRemainder;
+    long _tickUnix;
 
     /// <summary>The stored clocks have been read and the per-frame work runs.</summary>
     public bool IsSetup => _isSetup;
@@ -63,6 +68,13 @@ public sealed class CaculateHeartTurn : Component
         heartAvailableEvent.Log ??= Log;
         heartOutOfEvent.Log ??= Log;
         notiHeartFullEvent.Log ??= Log;
+        PrepareTimeTexts();
+    }
+
+    /// <summary>Makes every text a heart's times can show, once, so showing them later allocates nothing.</summary>
+    public static void PrepareTimeTexts()
+    {
+        for (int second = 0; second <= TimeAdd1TurnSeconds; second++) TimeTexts.Of(second);
     }
 
     protected override void Start()
@@ -76,6 +88,9 @@ public sealed class CaculateHeartTurn : Component
     {
         if (_started && !_isSetup) BeginStartUp();
     }
+
+    protected override void OnDisable() => StorePendingTick();
+    protected override void OnDestroy() => StorePendingTick();
 
     void BeginStartUp()
     {
@@ -116,7 +131,11 @@ public sealed class CaculateHeartTurn : Component
         if (isNeedUpdateSubHeart.Value) CountDown(Time.DeltaTime, now);
     }
 
-    protected override void OnApplicationPause(bool paused) => Prefs.Save();
+    protected override void OnApplicationPause(bool paused)
+    {
+        StorePendingTick();
+        Prefs.Save();
+    }
 
     void Regenerate(long now)
     {
@@ -137,7 +156,9 @@ public sealed class CaculateHeartTurn : Component
     void ShowTimeToNextHeart(long now)
     {
         if (heartTurnCount.Value > MaxHearTurns - 1) return;
-        int seconds = (int)Math.Clamp(TimeAdd1TurnSeconds - (now - _lastAdd1TurnUnix), 0, TimeAdd1TurnSeconds);
+        // a stamp in the future (a clock set back) shows a whole wait until the clock passes it
+        long elapsed = now - _lastAdd1TurnUnix;
+        int seconds = elapsed <= 0 ? TimeAdd1TurnSeconds : elapsed >= TimeAdd1TurnSeconds ? 0 : TimeAdd1TurnSeconds - (int)elapsed;
         if (timeOfCurrentHeart.Value != seconds) timeOfCurrentHeart.Value = seconds;
     }
 
@@ -154,8 +175,17 @@ public sealed class CaculateHeartTurn : Component
     void Tick(int second, long now)
     {
         countDowntimeHeart.Value = TimeTexts.Of(second);
-        Prefs.SetFloat(LastCurrentTimeKey, _currentTime);
-        Prefs.SetString(LastCurrentTimeFromUnixKey, now.ToString(CultureInfo.InvariantCulture));
+        _tickRemainder = _currentTime;
+        _tickUnix = now;
+        _tickPending = true;
+    }
+
+    void StorePendingTick()
+    {
+        if (!_tickPending) return;
+        _tickPending = false;
+        Prefs.SetFloat(LastCurrentTimeKey, _tickRemainder);
+        Prefs.SetString(LastCurrentTimeFromUnixKey, _tickUnix.ToString(CultureInfo.InvariantCulture));
     }
 
     void LoseHeart()

@@ -30,7 +30,11 @@ public sealed class HeartView : Component
         : isNeedUpdateSubHeart.Value ? countDowntimeHeart.Value ?? ""
         : TimeTexts.Of(timeOfCurrentHeart.Value);
 
-    protected override void Awake() => textEvent.Log ??= Log;
+    protected override void Awake()
+    {
+        textEvent.Log ??= Log;
+        CaculateHeartTurn.PrepareTimeTexts();
+    }
 
     protected override void OnEnable()
     {
