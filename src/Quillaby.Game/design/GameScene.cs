@@ -41,6 +41,8 @@ public sealed class GameScene
     {
         options ??= new GameOptions();
         var play = PlayScene.Build(engine, new PlayOptions { LevelIndex = null, Saved = options.Saved, MaxAspect = options.MaxAspect });
+        // the list's thumbnails and the won rooms, read while the splash shows
+        play.LevelPack.LoadPictures();
         var font = FontOf(engine);
         var language = CurrentLanguage.Of(engine);
         SpriteAtlas? atlas = null;

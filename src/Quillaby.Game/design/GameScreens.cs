@@ -120,27 +120,27 @@ public sealed partial class GameScreens
     void BuildOffers()
     {
         var saved = Play.Saved;
-        ExtraTime = Dialog<PopupExtraTime>("PopupExtraTime", ScreenTexts.TimeUpTitle, ScreenTexts.ExtraTimeOffer, out var timePanel);
+        ExtraTime = Dialog<PopupExtraTime>("PopupExtraTime", ScreenTexts.TimeUpTitle, ScreenTexts.ExtraTimeOffer, out var timePanel, new Vector2(860, 980));
         ExtraTime.gameViewInstance = Play.Instance;
         ExtraTime.currentStarGold = saved.currentStarGold;
         ExtraTime.currentStarGoldTemp = saved.currentStarGoldTemp;
-        ExtraTimeGoldButton = Kit.Button(timePanel, ScreenTexts.ExtraTimeGold, WideButton, new Vector2(0, -40), null, name: "UseGold");
+        ExtraTimeGoldButton = Kit.Button(timePanel, ScreenTexts.ExtraTimeGold, WideButton, new Vector2(0, -70), null, name: "UseGold");
         PayingButton.Wire(ExtraTimeGoldButton, ExtraTime, ExtraTime.UseGoldTrigger);
-        ExtraTimeAdButton = Kit.Button(timePanel, ScreenTexts.ExtraTimeAd, WideButton, new Vector2(0, -210), null, primary: false, name: "WatchAd", fontSize: 54);
+        ExtraTimeAdButton = Kit.Button(timePanel, ScreenTexts.ExtraTimeAd, WideButton, new Vector2(0, -235), null, primary: false, name: "WatchAd", fontSize: 54);
         PayingButton.Wire(ExtraTimeAdButton, ExtraTime, ExtraTime.WatchAdsTrigger);
-        ExtraTimeDeclineButton = Kit.Button(timePanel, ScreenTexts.NoThanks, new Vector2(420, 120), new Vector2(0, -350), ExtraTime.DeclineTrigger, primary: false, name: "NoThanks", fontSize: 52);
-        GoldBadge(timePanel, ExtraTime.goldEvent);
+        ExtraTimeDeclineButton = Kit.Button(timePanel, ScreenTexts.NoThanks, new Vector2(420, 120), new Vector2(0, -380), ExtraTime.DeclineTrigger, primary: false, name: "NoThanks", fontSize: 52);
+        GoldBadge(timePanel, ExtraTime.goldEvent, 430);
         ScreenKit.Keys(ExtraTime, ExtraTimeDeclineButton, ExtraTimeDeclineButton);
 
         ExtraTurn = Dialog<PopupExtraTurn>("PopupExtraTurn", ScreenTexts.OutOfHeartsTitle, ScreenTexts.OutOfHeartsOffer, out var turnPanel);
         ExtraTurn.heartTurnCount = saved.heartTurnCount;
         ExtraTurn.currentStarGold = saved.currentStarGold;
         ExtraTurn.currentStarGoldTemp = saved.currentStarGoldTemp;
-        Kit.Picture(turnPanel, "ui_heart", new Vector2(150, 150), new Vector2(0, -10), "Heart");
-        ExtraTurnBuyButton = Kit.Button(turnPanel, ScreenTexts.BuyHeart, WideButton, new Vector2(0, -190), null, name: "UseGold");
+        Kit.Picture(turnPanel, "ui_heart", new Vector2(150, 150), new Vector2(0, 10), "Heart");
+        ExtraTurnBuyButton = Kit.Button(turnPanel, ScreenTexts.BuyHeart, WideButton, new Vector2(0, -150), null, name: "UseGold");
         PayingButton.Wire(ExtraTurnBuyButton, ExtraTurn, ExtraTurn.UseGoldTrigger);
-        var turnDecline = Kit.Button(turnPanel, ScreenTexts.NoThanks, new Vector2(420, 120), new Vector2(0, -340), ExtraTurn.DeclineTrigger, primary: false, name: "NoThanks", fontSize: 52);
-        GoldBadge(turnPanel, ExtraTurn.goldEvent);
+        var turnDecline = Kit.Button(turnPanel, ScreenTexts.NoThanks, new Vector2(420, 120), new Vector2(0, -290), ExtraTurn.DeclineTrigger, primary: false, name: "NoThanks", fontSize: 52);
+        GoldBadge(turnPanel, ExtraTurn.goldEvent, 370);
         ScreenKit.Keys(ExtraTurn, turnDecline, turnDecline);
 
         DontReload = Dialog<PopupDontReload>("PopupDontReload", ScreenTexts.RestartTitle, ScreenTexts.RestartMessage, out var reloadPanel, new Vector2(860, 720));
@@ -159,11 +159,10 @@ public sealed partial class GameScreens
     }
 
     /// <summary>The balance an offer checks, shown on its panel: a star and the figure.</summary>
-    void GoldBadge(GameObject panel, GameEvent<string> goldEvent)
+    void GoldBadge(GameObject panel, GameEvent<string> goldEvent, float y)
     {
-        var y = DialogSize.Y / 2 - 40;
         var badge = panel.CreateUiChild("Gold", out var rect);
-        ScreenKit.Centre(rect, new Vector2(240, 80), new Vector2(DialogSize.X / 2 - 170, y));
+        ScreenKit.Centre(rect, new Vector2(240, 80), new Vector2(290, y));
         Kit.Picture(badge, "star", new Vector2(72, 72), new Vector2(-70, 0), "Star");
         var figure = Kit.Label(badge, "0", 52, new Vector2(150, 80), new Vector2(40, 0), name: "Figure");
         figure.Alignment = HorizontalAlignment.Left;

@@ -72,6 +72,8 @@ public sealed class PlayScene
     public required GoldFlyGeneratorInstance StarFlight { get; init; }
     public ParticleAreaForGradeInstance Praise { get; } = new();
     public required CountdownHud Countdown { get; init; }
+    /// <summary>The ground behind the room, covering the window.</summary>
+    public required BackgroundImage Background { get; init; }
     public required StarCounterHud Stars { get; init; }
     public required HintButtonHud HintButton { get; init; }
     /// <summary>The play interface (countdown, stars, hint button), stretched over the canvas; the screens make it
@@ -135,6 +137,10 @@ public sealed class PlayScene
         var portrait = camObject.AddComponent(new PortraitViewport { maxAspect = options.MaxAspect });
         portrait.cameras.Add(gameCamera);
         portrait.cameras.Add(uiCamera);
+        var uiCameraInstance = new UiCameraInstance();
+        uiCamera.GameObject.AddComponent(new UiCamera { uiCamera = uiCamera, uiCameraInstance = uiCameraInstance });
+        // the warm ground fills the whole window behind the room, the side bands of a wide window and the widened win too
+        var background = BackgroundImageBuilder.Build(engine, gameCamera, PlaySceneArt.Backdrop(engine));
         var canvasObject = engine.CreateObject("Canvas");
         canvasObject.Layer = UiLayer;
         canvasObject.AddComponent(new CanvasScaler { ReferenceResolution = new Vector2(1080, 1920), MatchWidthOrHeight = 0.5f });
@@ -219,7 +225,7 @@ public sealed class PlayScene
 
         var hud = canvasObject.CreateUiChild("PopupInGame", out var hudRect);
         hudRect.Stretch();
-        var starFlight = new GoldFlyGeneratorInstance(engine.Log) { uiCameraInstance = new UiCameraInstance { Instance = uiCamera } };
+        var starFlight = new GoldFlyGeneratorInstance(engine.Log) { uiCameraInstance = uiCameraInstance };
         GoldFlyGenerator.Build(hud, starFlight, puzzle?.GetSprite("star"));
         // high enough that the bar clears the top of the tallest rooms
         var countdown = CountdownHud.Build(hud, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp, font: font, top: 116);
@@ -242,7 +248,7 @@ public sealed class PlayScene
             Timer = timer, Box = box, GameCamera = gameCamera, Framing = framing, Zoom = zoom, UiCamera = uiCamera,
             Canvas = canvas, Fingers = fingers, Masks = masks, Scores = scores, StarFlight = starFlight,
             Countdown = countdown, Stars = stars, DataManager = dataManager, Keys = keys, Notice = notice, OpenFallback = fallback,
-            HintButton = hintButton, Hud = hud, Hints = hints, Hand = hand, LevelAnim = levelAnim,
+            HintButton = hintButton, Hud = hud, Background = background, Hints = hints, Hand = hand, LevelAnim = levelAnim,
         };
         PraiseBurstBuilder.Build(root, scene.Praise, puzzle);
         // the interface camera draws over the game camera from the first frame, before any framing

@@ -57,6 +57,7 @@ public static class LevelItemTemplate
             thumbnail = thumbnail,
             passedView = passed,
             txtLevel = text,
+            textColor = Ink,
         });
         var button = go.AddComponent(new Button { TargetGraphic = frame });
         button.OnClick.AddListener(view.ClickTrigger);
