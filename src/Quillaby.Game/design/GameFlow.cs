@@ -33,7 +33,7 @@ public sealed class GameFlow : Component
     /// <summary>Stars this play has earned so far (the win popup's figure).</summary>
     public int StarsThisPlay => _starsThisPlay;
     /// <summary>Whether the player is in a level (the in-game bar up), as opposed to the home screen.</summary>
-    public bool InLevel => Play.Session.CurrentLevelData is not null;
+    public bool InLevel => Play.Session.Status != GameStatus.None || Play.Session.IsOpeningLevel;
 
     public void Connect()
     {
@@ -96,7 +96,7 @@ public sealed class GameFlow : Component
         var s = screens;
         _pendingLevel = null;
         _pendingNext = false;
-        if (Play.Session.CurrentLevelData is not null || Play.Session.IsOpeningLevel) Instance.CloseLevel();
+        if (InLevel) Instance.CloseLevel();
         for (int i = 0; i < s.Manager.Popups.Count; i++)
         {
             var popup = s.Manager.Popups[i];

@@ -32,6 +32,7 @@ public sealed class GameScene
     public required GameFlow Flow { get; init; }
     public required ScreenKit Kit { get; init; }
     public required CurrentLanguage Language { get; init; }
+    public required GameComponents.Hearts.CaculateHeartTurn Hearts { get; init; }
     /// <summary>The splash's loading show while it runs; null once the game has started.</summary>
     public PopupSplash? SplashShow { get; private set; }
     /// <summary>Whether the splash has given way to the game.</summary>
@@ -50,9 +51,11 @@ public sealed class GameScene
         catch (Exception) { /* the play scene has said so */ }
         var kit = new ScreenKit { Engine = engine, Atlas = atlas, Font = font, Language = language };
         var screens = GameScreens.Build(play, kit);
+        // the hearts' clocks run for the whole game, on the home screen and in play
+        var hearts = play.Saved.AddCaculateHeartTurn(play.DataManager.GameObject);
         var flow = play.DataManager.GameObject.AddComponent(new GameFlow { screens = screens });
         flow.Connect();
-        var scene = new GameScene { Play = play, Screens = screens, Flow = flow, Kit = kit, Language = language };
+        var scene = new GameScene { Play = play, Screens = screens, Flow = flow, Kit = kit, Language = language, Hearts = hearts };
 
         var splash = Design.Splash.Current(engine);
         if (options.Tutorial)

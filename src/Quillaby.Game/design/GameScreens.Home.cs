@@ -118,16 +118,14 @@ public sealed partial class GameScreens
         barRect.SizeDelta = new Vector2(0, 200);
         barRect.AnchoredPosition = Vector2.Zero;
 
-        var plaque = Kit.Panel(bar, new Vector2(620, 130), new Vector2(-120, -10), "Plaque");
-        Kit.Picture(plaque.GameObject, "star", new Vector2(84, 84), new Vector2(-230, 0), "Star");
-        var stars = Kit.Label(plaque.GameObject, "0", 60, new Vector2(170, 100), new Vector2(-100, 0), name: "Stars");
+        // one plaque: the stars on the left, the hearts with the time to the next one on the right
+        var plaque = Kit.Panel(bar, new Vector2(700, 130), new Vector2(-90, -10), "Plaque");
+        Kit.Picture(plaque.GameObject, "star", new Vector2(84, 84), new Vector2(-280, 0), "Star");
+        var stars = Kit.Label(plaque.GameObject, "0", 60, new Vector2(170, 100), new Vector2(-150, 0), name: "Stars");
         stars.Alignment = HorizontalAlignment.Left;
-        Kit.Picture(plaque.GameObject, "ui_heart", new Vector2(84, 84), new Vector2(60, 0), "Heart");
-        var hearts = Kit.Label(plaque.GameObject, "5", 60, new Vector2(150, 100), new Vector2(190, 0), name: "Hearts");
-        hearts.Alignment = HorizontalAlignment.Left;
         Follow(stars, saved.currentStarGold);
-        Follow(hearts, saved.heartTurnCount);
-
+        var heartView = saved.BuildHeartView(plaque.GameObject, Kit.Sprite("ui_heart"), Kit.Font, top: 21, left: 300);
+        var hearts = heartView.Count;
         var settings = Kit.IconButton(bar, "ui_settings", new Vector2(130, 130), new Vector2(380, -10), () => SettingInHome.Open(), "Settings");
         return new HomeBar { Stars = stars, Hearts = hearts, Settings = settings };
     }

@@ -13,8 +13,8 @@ public class PlayBackgroundTests
     public void The_background_fills_the_bands_beside_the_column_through_the_win_widening_and_leaves_the_play_as_it_was()
     {
         using var f = new PlayFixture(width: 1600, height: 900);
-        var picture = new Sprite("play_bg", new Texture("play_bg", 64, 64), new RectF(0, 0, 1200, 1600), new Vector2(0.5f, 0.5f));
-        var background = BackgroundImageBuilder.Build(f.T.Engine, f.Camera, picture);
+        // the play scene's own ground
+        var background = f.Scene.Background;
         f.T.Step();
         AssertCoversTheWindow(f, "framed");
         int drawnBefore = CountOther(f);
@@ -45,12 +45,14 @@ public class PlayBackgroundTests
             if (rec.Calls[i].Kind == DrawKind.Sprite) { first = i; break; }
         Assert.True(first >= 0, $"{when}: nothing drawn");
         var c = rec.Calls[first];
-        Assert.Equal("play_bg", c.Texture?.Name);
-        Assert.Equal(1, rec.CountSprites("play_bg"));
+        Assert.Equal(Backdrop, c.Texture?.Name);
+        Assert.Equal(1, rec.CountSprites(Backdrop));
         var onWindow = new RectF(c.Dest.X - c.Origin.X, c.Dest.Y - c.Origin.Y, c.Dest.Width, c.Dest.Height);
         Assert.True(onWindow.X <= 0.01f && onWindow.Y <= 0.01f && onWindow.XMax >= 1599.99f && onWindow.YMax >= 899.99f,
             $"{when}: background {onWindow}");
     }
 
-    static int CountOther(PlayFixture f) => f.T.Backend.Recorder.CountSprites() - f.T.Backend.Recorder.CountSprites("play_bg");
+    const string Backdrop = "ui_backdrop";
+
+    static int CountOther(PlayFixture f) => f.T.Backend.Recorder.CountSprites() - f.T.Backend.Recorder.CountSprites(Backdrop);
 }
