@@ -32,6 +32,8 @@ public sealed partial class GameScreens
     /// <summary>Level items: three columns of 240 x 300 with their gaps, scrolled in a window between the top bar and
     /// the won room.</summary>
     public static readonly Vector2 ListSize = new(900, 1080);
+    /// <summary>Canvas units from the top to the list (the bar) and from the bottom to it (the won room).</summary>
+    public const float ListTop = 230, ListBottom = 500;
     public static readonly Vector2 ItemGap = new(60, 50);
     public const int Columns = 3;
     static readonly Color HomeGround = Color.Hex("#F3DCC1");
@@ -59,9 +61,12 @@ public sealed partial class GameScreens
 
         // the list
         var viewport = o.CreateUiChild("viewPort", out var viewportRect);
-        viewportRect.AnchorMin = viewportRect.AnchorMax = viewportRect.Pivot = new Vector2(0.5f, 1f);
-        viewportRect.SizeDelta = ListSize;
-        viewportRect.AnchoredPosition = new Vector2(0, -250);
+        // between the top bar and the won room, however tall the window
+        viewportRect.AnchorMin = new Vector2(0.5f, 0f);
+        viewportRect.AnchorMax = viewportRect.Pivot = new Vector2(0.5f, 1f);
+        viewportRect.SizeDelta = new Vector2(ListSize.X, 0);
+        viewportRect.OffsetMin = new Vector2(-ListSize.X / 2, ListBottom);
+        viewportRect.OffsetMax = new Vector2(ListSize.X / 2, -ListTop);
         viewport.AddComponent(new Image { Color = new Color(1, 1, 1, 0) });
         viewport.AddComponent(new RectMask());
         viewport.CreateUiChild("content", out var content);
@@ -149,7 +154,7 @@ public sealed partial class GameScreens
         var restart = Kit.IconButton(hud, "ui_restart", new Vector2(120, 120), Vector2.Zero, () => DontReload.Open(), "Restart");
         Corner(restart, new Vector2(0, 1), new Vector2(230, -100));
         var settings = Kit.IconButton(hud, "ui_settings", new Vector2(120, 120), Vector2.Zero, () => Setting.Open(), "Settings");
-        Corner(settings, new Vector2(1, 1), new Vector2(-90, -100));
+        Corner(settings, new Vector2(0, 1), new Vector2(370, -100));
 
         var zoomObject = hud.CreateUiChild("ButtonZoomView", out var zoomRect);
         zoomRect.AnchorMin = zoomRect.AnchorMax = zoomRect.Pivot = new Vector2(0, 0);

@@ -136,10 +136,10 @@ public sealed partial class GameScreens
         ExtraTurn.heartTurnCount = saved.heartTurnCount;
         ExtraTurn.currentStarGold = saved.currentStarGold;
         ExtraTurn.currentStarGoldTemp = saved.currentStarGoldTemp;
-        Kit.Picture(turnPanel, "ui_heart", new Vector2(150, 150), new Vector2(0, 10), "Heart");
-        ExtraTurnBuyButton = Kit.Button(turnPanel, ScreenTexts.BuyHeart, WideButton, new Vector2(0, -150), null, name: "UseGold");
+        Kit.Picture(turnPanel, "ui_heart", new Vector2(130, 130), new Vector2(0, -15), "Heart");
+        ExtraTurnBuyButton = Kit.Button(turnPanel, ScreenTexts.BuyHeart, WideButton, new Vector2(0, -170), null, name: "UseGold");
         PayingButton.Wire(ExtraTurnBuyButton, ExtraTurn, ExtraTurn.UseGoldTrigger);
-        var turnDecline = Kit.Button(turnPanel, ScreenTexts.NoThanks, new Vector2(420, 120), new Vector2(0, -290), ExtraTurn.DeclineTrigger, primary: false, name: "NoThanks", fontSize: 52);
+        var turnDecline = Kit.Button(turnPanel, ScreenTexts.NoThanks, new Vector2(420, 120), new Vector2(0, -320), ExtraTurn.DeclineTrigger, primary: false, name: "NoThanks", fontSize: 52);
         GoldBadge(turnPanel, ExtraTurn.goldEvent, 370);
         ScreenKit.Keys(ExtraTurn, turnDecline, turnDecline);
 
@@ -162,7 +162,7 @@ public sealed partial class GameScreens
     void GoldBadge(GameObject panel, GameEvent<string> goldEvent, float y)
     {
         var badge = panel.CreateUiChild("Gold", out var rect);
-        ScreenKit.Centre(rect, new Vector2(240, 80), new Vector2(290, y));
+        ScreenKit.Centre(rect, new Vector2(240, 80), new Vector2(270, y - 20));
         Kit.Picture(badge, "star", new Vector2(72, 72), new Vector2(-70, 0), "Star");
         var figure = Kit.Label(badge, "0", 52, new Vector2(150, 80), new Vector2(40, 0), name: "Figure");
         figure.Alignment = HorizontalAlignment.Left;

@@ -149,17 +149,13 @@ public sealed class UiPainter
         _renderer.BeginScissor((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
     }
 
+    // The renderer keeps its own stack of clips (the camera's below the masks'): ending one brings back the one
+    // under it. Beginning the camera's clip again instead would nest it inside the mask's, and everything drawn after
+    // a mask would stay clipped to it.
     void PopClip()
     {
         _clipDepth--;
-        if (_clipDepth > 0)
-        {
-            var c = _clips[_clipDepth - 1];
-            _renderer.BeginScissor((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
-        }
-        else if (!_cameraFull)
-            _renderer.BeginScissor((int)_cameraClip.X, (int)_cameraClip.Y, (int)_cameraClip.Width, (int)_cameraClip.Height);
-        else _renderer.EndScissor();
+        _renderer.EndScissor();
     }
 
     static RectF Snap(RectF r)

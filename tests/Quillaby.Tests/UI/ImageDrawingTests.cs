@@ -181,7 +181,8 @@ public class MaskClipTests
         foreach (var c in ui.Test.Backend.Recorder.Calls)
             if (c.Kind == Quillaby.Platform.Headless.DrawKind.Scissor) scissors.Add($"{c.Dest.X},{c.Dest.Y},{c.Dest.Width},{c.Dest.Height}");
             else if (c.Kind == Quillaby.Platform.Headless.DrawKind.EndScissor) scissors.Add("end");
-        // camera, outer mask, inner ∩ outer, back to outer, back to the camera, camera ends
-        Assert.Equal(["0,480,540,480", "170,620,200,200", "170,695,200,50", "170,620,200,200", "0,480,540,480", "end"], scissors);
+        // camera, outer mask, inner ∩ outer; each ends once, so the renderer's stack of clips brings back the outer,
+        // then the camera's (a mask that began the outer clip again would nest it inside its own and clip what follows)
+        Assert.Equal(["0,480,540,480", "170,620,200,200", "170,695,200,50", "end", "end", "end"], scissors);
     }
 }
