@@ -1,4 +1,5 @@
 using System.Numerics;
+using Packs.Motion;
 using Quillaby.Platform;
 using Quillaby.Platform.Tweening;
 using Quillaby.Platform.UI;
@@ -47,6 +48,15 @@ public sealed class ViewRoomBottom : Component
         _getY ??= () => rectTf.AnchoredPosition.Y;
         _setY ??= y => rectTf.AnchoredPosition = new Vector2(rectTf.AnchoredPosition.X, y);
         var tweens = Engine.Tweens;
+        if (MotionPreference.IsReducedIn(Engine))
+        {
+            // no growing and no slide: the room stands where it ends and only fades in
+            picture.LocalScale = Vector2.One;
+            rectTf.AnchoredPosition = new Vector2(rectTf.AnchoredPosition.X, rectYEnd);
+            _scaleSequence = tweens.Sequence().Append(bgRoom.TweenFade(1f, h)).Join(imgRoom.TweenFade(1f, h))
+                .SetLink(GameObject).OnComplete(doneAction);
+            return;
+        }
         _scaleSequence = tweens.Sequence()
             .Append(bgRoom.TweenFade(1f, h).SetEase(Ease.InOutQuad))
             .AppendInterval(0.1f)
