@@ -16,8 +16,8 @@ namespace Quillaby.Game.Design;
 /// </summary>
 public sealed class SettingsPanel
 {
-    public static readonly Vector2 PanelSize = new(900, 1340);
-    const float RowHeight = 128, RowWidth = 800, FirstRowY = 400;
+    public static readonly Vector2 PanelSize = new(900, 1280);
+    const float RowHeight = 128, RowWidth = 800, FirstRowY = 390;
     static readonly Vector2 SwitchSize = new(170, 94);
     static readonly Vector2 SliderSize = new(340, 56);
 
@@ -117,7 +117,7 @@ public sealed class SettingsPanel
     {
         var row = Row(kit, card, text, ref y);
         var o = row.CreateUiChild("Slider", out var rect);
-        ScreenKit.Centre(rect, SliderSize, new Vector2(RowWidth / 2 - SliderSize.X / 2 - 40, 0));
+        ScreenKit.Centre(rect, SliderSize, new Vector2(RowWidth / 2 - SliderSize.X / 2 - 10, 0));
         o.AddComponent(Sliced(kit, "ui_slider_track", Color.Hex("#E8D6BE")));
         var fill = o.CreateUiChild("Fill", out var fillRect);
         fill.AddComponent(Sliced(kit, "ui_slider_fill", Color.Hex("#FFC453"))).RaycastTarget = false;
@@ -149,7 +149,7 @@ public sealed class SettingsPanel
                     code.Value = own;
                 }, primary: false, name: "Language " + own, fontSize: 48);
             // a tick beside the language chosen
-            var tick = kit.Picture(button.GameObject, "ui_passed", new Vector2(56), new Vector2(-size.X / 2 + 10, 0), "Chosen");
+            var tick = kit.Picture(button.GameObject, "ui_passed", new Vector2(56), new Vector2(-size.X / 2 + 44, 0), "Chosen");
             tick.RaycastTarget = false;
             var chosen = new GameEvent<string>("chosen", kit.Engine.Log);
             chosen.AddListener(value => tick.GameObject.SetActive(value == own));

@@ -3,6 +3,7 @@ using GameComponents.Home;
 using Packs.Motion;
 using Packs.Popup;
 using Quillaby.Platform.UI;
+using Quillaby.Tests.LazyList;
 using Quillaby.Tests.Popup;
 
 namespace Quillaby.Tests.Settings;
@@ -63,5 +64,42 @@ public class ReducedMotionTests
         Assert.Equal(!reduced, locked.IsSwaying);
         Assert.Equal(!reduced, locked.IsDrifting);
         if (reduced) Assert.Equal(0f, locked.locked!.GameObject.LocalRotation);
+    }
+
+    [Theory]
+    [InlineData(false, 800f)]
+    [InlineData(true, 0f)]
+    public void With_reduced_motion_a_snap_of_the_list_lands_at_once(bool reduced, float xRightAfterTheSnap)
+    {
+        using var f = new PagerFixture();
+        MotionPreference.Of(f.Ui.Engine).IsReduced = reduced;
+        f.Snap.SnapTo(f.Pages[2]);
+        Assert.Equal(xRightAfterTheSnap, f.X, 3);
+        Assert.Equal(reduced ? 1 : 0, f.Snapped.Count);
+        f.StepUntilSnapped();
+        Assert.Equal(0f, f.X, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_the_won_room_stands_in_its_place_at_once_and_only_fades_in(bool reduced)
+    {
+        using var ui = new Quillaby.Tests.UI.UiFixture();
+        MotionPreference.Of(ui.Engine).IsReduced = reduced;
+        var picture = ui.Image("bgRoom", size: new Vector2(1000, 500));
+        var room = ui.Image("imgRoom", picture.GameObject, new Vector2(960, 480));
+        var view = ui.Rect("viewRoomBottom").GameObject.AddComponent(new ViewRoomBottom { rectTf = picture.RectTransform, bgRoom = picture, imgRoom = room });
+        int done = 0;
+        view.Setup(null, () => done++);
+        ui.Step();
+
+        bool inPlace = picture.RectTransform.AnchoredPosition.Y == view.rectYEnd && picture.GameObject.LocalScale == Vector2.One;
+        Assert.Equal(reduced, inPlace);
+        Assert.True(picture.Color.A < 1f, "the backdrop fades in either way");
+        ui.Test.StepSeconds(2.5f);
+        Assert.Equal(1, done);
+        Assert.Equal(view.rectYEnd, picture.RectTransform.AnchoredPosition.Y, 3);
+        Assert.Equal(1f, room.Color.A, 3);
     }
 }

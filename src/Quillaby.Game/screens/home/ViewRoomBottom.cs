@@ -22,6 +22,7 @@ public sealed class ViewRoomBottom : Component
     Sequence? _scaleSequence;
     Func<float>? _getY;
     Action<float>? _setY;
+    Action? _placeAtEnd;
 
     public bool IsAnimating => _scaleSequence is { IsActive: true };
 
@@ -50,10 +51,10 @@ public sealed class ViewRoomBottom : Component
         var tweens = Engine.Tweens;
         if (MotionPreference.IsReducedIn(Engine))
         {
-            // no growing and no slide: the room stands where it ends and only fades in
-            picture.LocalScale = Vector2.One;
-            rectTf.AnchoredPosition = new Vector2(rectTf.AnchoredPosition.X, rectYEnd);
-            _scaleSequence = tweens.Sequence().Append(bgRoom.TweenFade(1f, h)).Join(imgRoom.TweenFade(1f, h))
+            // no growing and no slide: the room stands where it ends (again once started) and only fades in
+            PlaceAtEnd();
+            _scaleSequence = tweens.Sequence().AppendCallback(_placeAtEnd ??= PlaceAtEnd)
+                .Append(bgRoom.TweenFade(1f, h)).Join(imgRoom.TweenFade(1f, h))
                 .SetLink(GameObject).OnComplete(doneAction);
             return;
         }
@@ -67,6 +68,12 @@ public sealed class ViewRoomBottom : Component
             .Join(imgRoom.TweenFade(1f, h))
             .SetLink(GameObject)
             .OnComplete(doneAction);
+    }
+
+    void PlaceAtEnd()
+    {
+        rectTf.GameObject.LocalScale = Vector2.One;
+        rectTf.AnchoredPosition = new Vector2(rectTf.AnchoredPosition.X, rectYEnd);
     }
 
     public void InActive()
