@@ -23,6 +23,7 @@ public abstract class ForwardingBackend(IBackend inner) : IBackend
     public virtual void Present() => Inner.Present();
     public virtual bool SaveScreenshot(string path) => Inner.SaveScreenshot(path);
     public virtual void SetTargetFrameRate(int fps) => Inner.SetTargetFrameRate(fps);
+    public virtual bool IsFullscreen => Inner.IsFullscreen;
     public virtual void ToggleFullscreen() => Inner.ToggleFullscreen();
     public virtual void Dispose()
     {

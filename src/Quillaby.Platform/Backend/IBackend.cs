@@ -26,5 +26,7 @@ public interface IBackend : IDisposable
     /// <summary>Writes the last drawn frame as a PNG; false when the backend cannot.</summary>
     bool SaveScreenshot(string path);
     void SetTargetFrameRate(int fps);
+    /// <summary>Whether the window fills the screen (F11 turns it on and off as well as the game).</summary>
+    bool IsFullscreen { get; }
     void ToggleFullscreen();
 }

@@ -65,6 +65,7 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Headless frames have no pixels; the call is recorded and reported as not done.</summary>
     public bool SaveScreenshot(string path) { Screenshots.Add(path); return false; }
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
+    public bool IsFullscreen => FullscreenToggles % 2 == 1;
     public void ToggleFullscreen() => FullscreenToggles++;
     public void Dispose() { }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Packs.Motion;
 using Quillaby.Platform;
 using Quillaby.Platform.Tweening;
 using Quillaby.Platform.UI;
@@ -79,6 +80,7 @@ public sealed class LockedLevelView : Component
 
     void StartNow()
     {
+        if (MotionPreference.IsReducedIn(Engine)) return;
         if (locked is not null && !IsSwaying)
         {
             var padlock = locked.GameObject;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Packs.Motion;
 using Quillaby.Platform;
 using Quillaby.Platform.Tweening;
 using Quillaby.Platform.UI;
@@ -25,6 +26,7 @@ public sealed class ShakeThumbView : Component
 
     public void Shake()
     {
+        if (MotionPreference.IsReducedIn(Engine)) return;
         _zoomSequence?.Kill();
         _ = IconTf;
         var self = GameObject;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Packs.Motion;
 using Quillaby.Platform;
 using Quillaby.Platform.Tweening;
 using Quillaby.Platform.UI;
@@ -21,6 +22,7 @@ public sealed class ViewRoomBottom : Component
     Sequence? _scaleSequence;
     Func<float>? _getY;
     Action<float>? _setY;
+    Action? _placeAtEnd;
 
     public bool IsAnimating => _scaleSequence is { IsActive: true };
 
@@ -47,6 +49,15 @@ public sealed class ViewRoomBottom : Component
         _getY ??= () => rectTf.AnchoredPosition.Y;
         _setY ??= y => rectTf.AnchoredPosition = new Vector2(rectTf.AnchoredPosition.X, y);
         var tweens = Engine.Tweens;
+        if (MotionPreference.IsReducedIn(Engine))
+        {
+            // no growing and no slide: the room stands where it ends (again once started) and only fades in
+            PlaceAtEnd();
+            _scaleSequence = tweens.Sequence().AppendCallback(_placeAtEnd ??= PlaceAtEnd)
+                .Append(bgRoom.TweenFade(1f, h)).Join(imgRoom.TweenFade(1f, h))
+                .SetLink(GameObject).OnComplete(doneAction);
+            return;
+        }
         _scaleSequence = tweens.Sequence()
             .Append(bgRoom.TweenFade(1f, h).SetEase(Ease.InOutQuad))
             .AppendInterval(0.1f)
@@ -57,6 +68,12 @@ public sealed class ViewRoomBottom : Component
             .Join(imgRoom.TweenFade(1f, h))
             .SetLink(GameObject)
             .OnComplete(doneAction);
+    }
+
+    void PlaceAtEnd()
+    {
+        rectTf.GameObject.LocalScale = Vector2.One;
+        rectTf.AnchoredPosition = new Vector2(rectTf.AnchoredPosition.X, rectYEnd);
     }
 
     public void InActive()

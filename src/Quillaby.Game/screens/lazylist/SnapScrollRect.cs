@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Packs.Motion;
 using Quillaby.Platform;
 using Quillaby.Platform.UI;
 
@@ -133,6 +134,7 @@ public sealed class SnapScrollRect : Component, IBeginDragHandler, IDragHandler,
     {
         if (target is null || Content is not { } content) return;
         Log.Info("Trigger Snap To: " + target.Name);
+        isNeedAnimation &= !MotionPreference.IsReducedIn(Engine);
         var p = Vector2.Transform(target.Position, Viewport.GameObject.WorldToLocal);
         // an axis the scroll view does not scroll stays where it is
         if (!scrollRect.Horizontal) p.X = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Packs.Motion;
 using Quillaby.Platform;
 using Quillaby.Platform.UI;
 
@@ -40,8 +41,8 @@ public abstract class Popup : Component
     /// <summary>Between the start of an animated close and its end.</summary>
     public bool IsClosing { get; private set; }
 
-    public virtual void Open() => OpenWithAnimation(isHasAnimOpenPopup);
-    public virtual void Close() => CloseWithAnimation(isHasAnimClosePopup);
+    public virtual void Open() => OpenWithAnimation(isHasAnimOpenPopup && !MotionPreference.IsReducedIn(GameObject?.Engine));
+    public virtual void Close() => CloseWithAnimation(isHasAnimClosePopup && !MotionPreference.IsReducedIn(GameObject?.Engine));
     public virtual void CloseImmediately() => CloseWithAnimation(false);
     public virtual void OnOpen() { }
     public virtual void OnClose() { }
