@@ -185,15 +185,17 @@ public sealed partial class GameScreens
 
     void BuildSettings()
     {
-        Setting = Dialog<PopupSetting>("PopupSetting", SettingsPlaceholderTitle, null, out var playPanel);
-        var close = Kit.IconButton(playPanel, "ui_close", new Vector2(110, 110), new Vector2(DialogSize.X / 2 - 50, DialogSize.Y / 2 - 50), () => Setting.Close(), "Close");
-        ScreenKit.Keys(Setting, close, close);
-        SettingInHome = Dialog<PopupSettingInHome>("PopupSettingInHome", SettingsPlaceholderTitle, null, out var homePanel);
-        var closeHome = Kit.IconButton(homePanel, "ui_close", new Vector2(110, 110), new Vector2(DialogSize.X / 2 - 50, DialogSize.Y / 2 - 50), () => SettingInHome.Close(), "Close");
-        ScreenKit.Keys(SettingInHome, closeHome, closeHome);
+        // the same panel in play and on the home screen
+        var play = Container.CreateUiChild("PopupSetting", out _);
+        Setting = play.AddComponent(new PopupSetting());
+        SettingsPlay = SettingsPanel.Build(Kit, play, Play.Saved, new SettingsActions());
+        var home = Container.CreateUiChild("PopupSettingInHome", out _);
+        SettingInHome = home.AddComponent(new PopupSettingInHome());
+        SettingsHome = SettingsPanel.Build(Kit, home, Play.Saved, new SettingsActions());
     }
 
-    static readonly Packs.TextLocalize.TextLocalizeData SettingsPlaceholderTitle = Packs.TextLocalize.TextLocalizeData.English("Settings");
+    public SettingsPanel SettingsPlay { get; private set; } = null!;
+    public SettingsPanel SettingsHome { get; private set; } = null!;
 }
 
 /// <summary>Shows the zoom button's picture for the zoom it will do next, following the saved zoom.</summary>
