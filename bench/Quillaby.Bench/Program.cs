@@ -26,6 +26,9 @@ public static class Program
         new("open-level", "a level from its request to the box's set-up, designed waits left out", typeof(Play.OpenLevelBench), () => Play.OpenLevelBench.Quick()),
         new("startup", "the shipped executable from process start to its first frame, headless against hello world, or with --window against a bare Raylib-cs window (xvfb-run); --plain for the dotnet build output", typeof(Play.StartupBench), () => Play.StartupBench.Quick()),
         new("lazy-list", "the level list scrolling 200 slots, headless: bytes per frame after warm-up and the frame median", typeof(Screens.LazyListBench), () => Screens.LazyListBench.Quick(), f => new("lazy-list", (long)f["allocatedBytes"], (int)f["gen0Collections"], (int)f["frames"])),
+        new("home-scroll", "the home screen's list of 200 levels scrolling with the game's level items, headless: bytes per frame after warm-up and the frame median", typeof(Screens.HomeScrollBench), () => Screens.HomeScrollBench.Quick(), f => new("home-scroll", (long)f["allocatedBytes"], (int)f["gen0Collections"], (int)f["frames"])),
+        new("home-open", "the home screen opened over 200 levels, its designed waits passed at once: wall time from Open() to the list in view set up", typeof(Screens.HomeOpenBench), () => Screens.HomeOpenBench.Quick()),
+        new("popup-open-close", "a popup with a panel opened and closed through the popup address, its animations stepped frame by frame: bytes per cycle after warm-up", typeof(Screens.PopupCycleBench), () => Screens.PopupCycleBench.Quick(), f => new("popup-open-close", (long)f["allocatedBytes"], (int)f["gen0Collections"], (int)f["frames"])),
         new("window-ratio", "the heaviest level's frame in a window against a bare Raylib-cs loop drawing the same (needs a display: xvfb-run)", typeof(Window.WindowRatioBench), Window.WindowRatioBench.Quick),
     ];
 

@@ -52,6 +52,32 @@ public class LevelItemViewTests
         Assert.Equal(1, f.Clicks);
     }
 
+    // recycled: given back to the pool half-way, its old fade must never finish and make it tappable;
+    // hidden with its screen: the fade holds and goes on when the screen shows again
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fade_half_way_holds_while_hidden_and_ends_for_good_when_the_item_is_recycled(bool recycled)
+    {
+        using var f = new ItemFixture();
+        f.Item.Setup(3, true, false, false, f.Thumb, 1f);
+        f.Ui.Test.StepSeconds(0.5f);
+        float alpha = f.Item.txtLevel!.Color.A;
+        Assert.InRange(alpha, 0.1f, 0.9f);
+
+        if (recycled) f.Item.Inactive();
+        else f.Item.GameObject.SetActive(false);
+        f.Ui.Test.StepSeconds(2f);
+        f.Item.GameObject.SetActive(true);
+        Assert.Equal(alpha, f.Item.txtLevel.Color.A);
+
+        f.Ui.Test.StepSeconds(0.6f);
+        Assert.Equal(!recycled, f.Item.IsGenViewCompleted);
+        Assert.Equal(recycled ? alpha : 1f, f.Item.txtLevel.Color.A, 3);
+        f.Item.ClickTrigger();
+        Assert.Equal(recycled ? 0 : 1, f.Clicks);
+    }
+
     [Fact]
     public void A_locked_item_fades_in_its_locked_marks_and_has_no_thumbnail()
     {

@@ -31,9 +31,11 @@ public sealed class LevelItemView : ObjPooler
     bool _isGenViewCompleted;
     bool _isCurrent;
     bool _hasThumbSprite;
-    Sequence? _scaleSequence;
+    // the fade-in is run by the item itself rather than by a tween sequence: items are recycled every few frames
+    // while the list scrolls, and a new sequence per item would allocate each time
+    bool _fading;
+    float _fadeSeconds, _fadeElapsed;
     GameObject? _mTransform;
-    Action? _genViewCompleted;
 
     public int LevelIndex => _levelIndex;
     public bool IsUnlock => _isUnlock;
@@ -77,27 +79,40 @@ public sealed class LevelItemView : ObjPooler
         }
         passedView?.SetActive(isPassed);
 
-        _scaleSequence?.Kill();
-        var sequence = Engine.Tweens.Sequence();
-        for (int i = 0; i < imgItems.Length; i++) FadeIn(sequence, imgItems[i], timeFade);
+        for (int i = 0; i < imgItems.Length; i++) imgItems[i].Color = _alpha0Color;
         if (lockedView is not null)
         {
             var images = lockedView.Images;
-            for (int i = 0; i < images.Count; i++) FadeIn(sequence, images[i], timeFade);
+            for (int i = 0; i < images.Count; i++) images[i].Color = _alpha0Color;
         }
-        if (txtLevel is not null) sequence.Insert(0, txtLevel.TweenFade(1f, timeFade).SetEase(Ease.InOutQuad));
-        _scaleSequence = sequence.SetLink(self).OnComplete(_genViewCompleted ??= GenViewCompleted);
+        _fadeSeconds = timeFade > 0 && float.IsFinite(timeFade) ? timeFade : 0;
+        _fadeElapsed = 0;
+        _fading = true;
     }
 
-    static void FadeIn(Sequence sequence, Image image, float timeFade)
+    // the images and the text fade together over game time, and hold still while the item is hidden
+    protected override void Update()
     {
-        image.Color = _alpha0Color;
-        sequence.Insert(0, image.TweenFade(1f, timeFade).SetEase(Ease.InOutQuad));
+        if (!_fading) return;
+        _fadeElapsed += Time.DeltaTime;
+        float t = _fadeSeconds > 0 ? MathF.Min(_fadeElapsed / _fadeSeconds, 1f) : 1f;
+        float alpha = t >= 1f ? 1f : Easing.Evaluate(Ease.InOutQuad, t);
+        for (int i = 0; i < imgItems.Length; i++) SetAlpha(imgItems[i], alpha);
+        if (lockedView is not null)
+        {
+            var images = lockedView.Images;
+            for (int i = 0; i < images.Count; i++) SetAlpha(images[i], alpha);
+        }
+        if (txtLevel is not null) txtLevel.Color = txtLevel.Color.WithAlpha(alpha);
+        if (t < 1f) return;
+        _fading = false;
+        GenViewCompleted();
     }
+
+    static void SetAlpha(Image image, float alpha) => image.Color = image.Color.WithAlpha(alpha);
 
     void GenViewCompleted()
     {
-        _scaleSequence = null;
         _isGenViewCompleted = true;
         if (txtLevel is null) return;
         if (_isCurrent && _hasThumbSprite && shakeThumbView is not null)
@@ -116,8 +131,7 @@ public sealed class LevelItemView : ObjPooler
 
     public override void Inactive()
     {
-        _scaleSequence?.Kill();
-        _scaleSequence = null;
+        _fading = false;
         shakeThumbView?.CancelShake();
         base.Inactive();
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Packs.Motion;
 using Quillaby.Platform;
@@ -15,7 +14,10 @@ public sealed class LockedLevelView : Component
 
     Sequence? _sequenceLocked;
     Tweener? _tweenCloud;
-    Routine? _pendingStart;
+    // the delayed start is a countdown in Update, not a routine: locked items are set up again every few frames
+    // while the list scrolls, and a routine per set-up would allocate each time
+    bool _pendingStart;
+    float _startIn;
     List<Image>? _images;
     Func<float>? _getCloudX;
     Action<float>? _setCloudX;
@@ -37,7 +39,7 @@ public sealed class LockedLevelView : Component
         }
     }
 
-    public bool IsStartPending => _pendingStart is { IsRunning: true };
+    public bool IsStartPending => _pendingStart;
     public bool IsSwaying => _sequenceLocked is { IsActive: true };
     public bool IsDrifting => _tweenCloud is { IsActive: true };
 
@@ -61,22 +63,24 @@ public sealed class LockedLevelView : Component
     void StartAnimations(float delay)
     {
         CancelPendingStart();
-        if (delay >= 0.01f && GameObject.ActiveInHierarchy) _pendingStart = StartRoutine(StartAfter(delay));
+        if (delay >= 0.01f && GameObject.ActiveInHierarchy)
+        {
+            _pendingStart = true;
+            _startIn = delay;
+        }
         else StartNow();
     }
 
-    IEnumerator StartAfter(float delay)
+    protected override void Update()
     {
-        yield return Wait.Seconds(delay);
-        _pendingStart = null;
+        if (!_pendingStart) return;
+        _startIn -= Time.DeltaTime;
+        if (_startIn > 0) return;
+        _pendingStart = false;
         StartNow();
     }
 
-    void CancelPendingStart()
-    {
-        StopRoutine(_pendingStart);
-        _pendingStart = null;
-    }
+    void CancelPendingStart() => _pendingStart = false;
 
     void StartNow()
     {

@@ -125,9 +125,12 @@ public sealed class PopupHome : Popup
     {
         var cache = isLevelUnlocked ? _clickUnlocked : _clickLocked;
         if ((uint)levelIndex < (uint)cache.Length)
-            return cache[levelIndex] ??= () => OnClickLevel(levelIndex, isLevelUnlocked);
-        return () => OnClickLevel(levelIndex, isLevelUnlocked);
+            return cache[levelIndex] ??= NewClickAction(levelIndex, isLevelUnlocked);
+        return NewClickAction(levelIndex, isLevelUnlocked);
     }
+
+    // apart, so the captured values are only allocated when a tap action is made, not on every look-up
+    Action NewClickAction(int levelIndex, bool isLevelUnlocked) => () => OnClickLevel(levelIndex, isLevelUnlocked);
 
     /// <summary>A tap on level <paramref name="levelIndex"/>: ignored when locked or within
     /// <see cref="ClickInterval"/> of the last accepted tap.</summary>
