@@ -71,6 +71,7 @@ public sealed class GameFlow : Component
         s.WinHome.OnClick.AddListener(ShowHome);
         s.WonAllHome.OnClick.AddListener(ShowHome);
         Instance.wonAllLevelEvent.AddListener(WonAll);
+        Play.NoInternet.AddListener(s.NoInternet.Open);
 
         var session = Play.Session;
         session.onWin.AddListener(() => After(WinPopupDelay, _showWin));
@@ -212,6 +213,8 @@ public sealed class GameFlow : Component
 
     void HoldTimer(bool blocking)
     {
+        // the wheel and a right drag belong to the popup, not to the room's zoom behind it
+        Play.Zoom.Enabled = !blocking;
         var timer = Play.Timer;
         if (blocking)
         {

@@ -76,6 +76,8 @@ public sealed class PlayScene
     public required BackgroundImage Background { get; init; }
     public required StarCounterHud Stars { get; init; }
     public required HintButtonHud HintButton { get; init; }
+    /// <summary>The hint button's no-connection case (the screens show it).</summary>
+    public required GameEvent NoInternet { get; init; }
     /// <summary>The play interface (countdown, stars, hint button), stretched over the canvas; the screens make it
     /// their in-game bar.</summary>
     public required GameObject Hud { get; init; }
@@ -223,6 +225,8 @@ public sealed class PlayScene
         fingers.onFingerUpDate.AddListener(session.HandleFingerUpdate);
         fingers.onFingerUp.AddListener(session.HandleFingerUp);
 
+        var noInternet = new GameEvent("noInternetEvent", log);
+        noInternet.AddListener(() => log.Info(HintButtonHud.NoInternetText));
         var hud = canvasObject.CreateUiChild("PopupInGame", out var hudRect);
         hudRect.Stretch();
         var starFlight = new GoldFlyGeneratorInstance(engine.Log) { uiCameraInstance = uiCameraInstance };
@@ -236,7 +240,7 @@ public sealed class PlayScene
         var disc = PlaySceneArt.Disc(engine);
         // in the corner below the room, clear of the box and of the pieces landing in front of it
         var hintButton = HintButtonHud.Build(hud, saved.currentHintCount, saved.isCanUseHintFeature,
-            doHint: () => instance.DoHint(), buttonSprite: disc, badgeSprite: disc, font: font, bottom: 36, right: 36);
+            doHint: () => instance.DoHint(), noInternet: noInternet.Raise, buttonSprite: disc, badgeSprite: disc, font: font, bottom: 36, right: 36);
         var keys = managers.AddComponent(new PlaySceneKeys { gameViewInstance = instance, hintButton = hintButton.Caller });
         var notice = ScreenNotice.Build(canvasObject, font);
         var fallback = managers.AddComponent(new RoomOpenFallback { levelPack = levelPack, gameViewInstance = instance, session = session, notice = notice });
@@ -248,7 +252,7 @@ public sealed class PlayScene
             Timer = timer, Box = box, GameCamera = gameCamera, Framing = framing, Zoom = zoom, UiCamera = uiCamera,
             Canvas = canvas, Fingers = fingers, Masks = masks, Scores = scores, StarFlight = starFlight,
             Countdown = countdown, Stars = stars, DataManager = dataManager, Keys = keys, Notice = notice, OpenFallback = fallback,
-            HintButton = hintButton, Hud = hud, Background = background, Hints = hints, Hand = hand, LevelAnim = levelAnim,
+            HintButton = hintButton, Hud = hud, Background = background, NoInternet = noInternet, Hints = hints, Hand = hand, LevelAnim = levelAnim,
         };
         PraiseBurstBuilder.Build(root, scene.Praise, puzzle);
         // the interface camera draws over the game camera from the first frame, before any framing

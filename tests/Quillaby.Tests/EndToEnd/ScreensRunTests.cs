@@ -48,7 +48,7 @@ public sealed class ScreensRunTests : IDisposable
 
     void WaitFor(Func<bool> condition, float seconds, string what)
     {
-        _t.StepUntil(condition, (int)(seconds * 60));
+        for (int i = 0; i < (int)(seconds * 60) && !condition(); i++) _t.Step();
         Assert.True(condition(), what);
     }
 
@@ -114,6 +114,7 @@ public sealed class ScreensRunTests : IDisposable
         S.Setting.Open();
         _t.Step();
         Assert.True(timer.Pausing);
+        Assert.False(_game.Play.Zoom.Enabled);
         float held = timer.CurrentTimeSecond;
         _t.StepSeconds(2f);
         Assert.Equal(held, timer.CurrentTimeSecond);
@@ -161,4 +162,62 @@ public sealed class ScreensRunTests : IDisposable
         Assert.True(S.Home.Showing);
         Assert.Equal(ScreenTexts.RoomNotOpened.GetText(), S.AlertPopup.contentText!.Text);
     }
+
+    [Theory]
+    [InlineData(1, "reloaded")]
+    [InlineData(0, "heart offer")]
+    public void A_declined_extra_time_leads_to_the_game_over_whose_try_again_costs_a_heart(int hearts, string expected)
+    {
+        _game.StartGame(0);
+        WaitFor(() => _game.Play.Box.IsBoxSetupCompleted, 8f, "the level opened");
+        Saved.heartTurnCount.Value = hearts;
+        _game.Play.Timer.UpdateTime(_game.Play.Timer.CurrentTimeSecond + 1f);
+        Assert.Equal(GameStatus.Lose, Session.Status);
+        _t.StepSeconds(GameFlow.TimeUpPopupDelay - 0.2f);
+        Assert.False(S.ExtraTime.Showing);
+        WaitFor(() => S.ExtraTime.Showing && !S.ExtraTime.IsClosing, 1f, "the extra-time offer");
+        // Enter is the choice that spends nothing
+        _t.Backend.Script.TapKey(Key.Enter);
+        WaitFor(() => Top is PopupGameOver, 1f, "the game over");
+        Assert.Equal(GameStatus.Lose, Session.Status);
+        int opened = 0;
+        _game.Play.Instance.onTriggerOpenLevel.AddListener(_ => opened++);
+        _t.StepSeconds(0.3f);
+        Tap(S.GameOverTryAgain);
+        _t.StepSeconds(0.5f);
+        Assert.Equal(Math.Max(hearts - 1, 0), Saved.heartTurnCount.Value);
+        if (expected == "reloaded")
+        {
+            Assert.Equal(1, opened);
+            Assert.False(S.GameOver.Showing);
+            WaitFor(() => _game.Play.Box.IsBoxSetupCompleted && Session.Status == GameStatus.Playing, 8f, "the level again");
+        }
+        else
+        {
+            Assert.Equal(0, opened);
+            Assert.True(S.ExtraTurn.Showing);
+        }
+    }
+
+    [Fact]
+    public void The_win_popup_shows_the_stars_of_this_play_and_next_after_the_last_room_is_the_every_room_screen()
+    {
+        int last = _game.Play.LevelPack.Count - 1;
+        _game.StartGame(last);
+        WaitFor(() => _game.Play.Box.IsBoxSetupCompleted, 8f, "the last level opened");
+        int before = Saved.currentStarGold.Value;
+        _bot.Enabled = true;
+        WaitFor(() => Top is PopupWin, 200f, "the win popup");
+        _bot.Enabled = false;
+        Assert.Equal(Saved.currentStarGold.Value - before, _game.Flow.StarsThisPlay);
+        Assert.Equal(StarText(_game.Flow.StarsThisPlay), S.Win.starsText!.Text);
+        _t.StepSeconds(0.3f);
+        Tap(S.WinNext);
+        WaitFor(() => Top is PopupWonAllLevel, 3f, "every room won");
+        _t.StepSeconds(0.3f);
+        Tap(S.WonAllHome);
+        WaitFor(() => Top is PopupHome, 2f, "home");
+    }
+
+    static string StarText(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

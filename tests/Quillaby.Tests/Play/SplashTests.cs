@@ -88,7 +88,8 @@ public sealed class SplashTests : IDisposable
         var first = Path.Combine(_dir, "first.png");
         var later = Path.Combine(_dir, "later.png");
         Assert.Equal(Program.Ok, Program.Run(CommandLine.Parse(["--frames", "1", "--screenshot", first, "--data-dir", Path.Combine(_dir, "a")])));
-        Assert.Equal(Program.Ok, Program.Run(CommandLine.Parse(["--frames", "180", "--screenshot", later, "--data-dir", Path.Combine(_dir, "b")])));
+        // a level asked for opens at once (the plain start goes on to the splash's loading bar and the home screen)
+        Assert.Equal(Program.Ok, Program.Run(CommandLine.Parse(["--level", "0", "--frames", "180", "--screenshot", later, "--data-dir", Path.Combine(_dir, "b")])));
 
         // the splash (about 30 colours here, the edges of the letters included): the backdrop but for the title and the
         // box, with ink in the title's band; the room at frame 180 has over a hundred
