@@ -4,7 +4,8 @@ using System.Text;
 namespace Quillaby.Content;
 
 /// <summary>
-/// Hash of everything the built content is made from: the art sources, the level texts and the builder's own code.
+/// Hash of everything the built content is made from: the art sources, the level texts and the builder's own code,
+/// and of the built sounds.
 /// Shared by the content builder and the content test, so both agree on what "stale" means.
 /// </summary>
 public static class ContentHash
@@ -28,6 +29,8 @@ public static class ContentHash
         var files = new List<string>();
         AddTree(root, "art", files, _ => true);
         AddTree(root, "content/levels", files, p => p.EndsWith(".txt", StringComparison.Ordinal));
+        // the built sounds themselves: a clip edited or replaced by hand no longer matches the hash
+        AddTree(root, "content/audio", files, _ => true);
         foreach (var code in CodeFolders) AddTree(root, code, files, IsCode);
         files.AddRange(GameTables);
         files.Sort(StringComparer.Ordinal);

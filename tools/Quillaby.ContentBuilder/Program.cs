@@ -7,8 +7,8 @@ using SkiaSharp;
 
 var inv = CultureInfo.InvariantCulture;
 string? onlyLevel = null;
-bool check = false;
-string? wordsFont = null;
+bool check = false, audioOnly = false;
+string? wordsFont = null, spectrograms = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -16,8 +16,12 @@ for (int i = 0; i < args.Length; i++)
         case "--level" when i + 1 < args.Length: onlyLevel = args[++i]; break;
         case "--check": check = true; break;
         case "--words" when i + 1 < args.Length: wordsFont = args[++i]; break;
+        case "--audio": audioOnly = true; break;
+        case "--spectrograms":
+            spectrograms = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "out/spectrograms";
+            break;
         default:
-            Console.Error.WriteLine("usage: ContentBuilder [--level <id>] [--check] [--words <font.ttf>]");
+            Console.Error.WriteLine("usage: ContentBuilder [--level <id>] [--audio] [--check] [--words <font.ttf>] [--spectrograms [<dir>]]");
             return 2;
     }
 }
@@ -32,6 +36,16 @@ if (check)
     if (now == committed) { Console.WriteLine("content is up to date"); return 0; }
     Console.Error.WriteLine($"content is stale: sources hash {now}, committed {committed ?? "(none)"}; run the content builder");
     return 1;
+}
+
+if (spectrograms != null) return DrawSpectrograms(Path.GetFullPath(spectrograms));
+
+if (audioOnly)
+{
+    if (Sounds.Build(root) > 0) return 1;
+    File.WriteAllText(Path.Combine(root, ContentHash.HashFile), ContentHash.Compute(root) + "\n");
+    Console.WriteLine("content.hash written");
+    return 0;
 }
 
 if (wordsFont != null)
@@ -70,6 +84,8 @@ if ((onlyLevel == null || onlyLevel == "ui") && Directory.Exists(Path.Combine(ro
 foreach (var dir in new[] { "content/atlases", "content/sprites" })
     foreach (var png in Directory.GetFiles(Path.Combine(root, dir), "*.png").Order(StringComparer.Ordinal))
         if (!Render.Saved.Contains(Path.GetFullPath(png))) Render.BleedInPlace(png);
+
+if (onlyLevel == null) failures += Sounds.Build(root);
 
 try { WriteColliders(outlines); }
 catch (Exception e) when (e is InvalidDataException or JsonException or FormatException or InvalidOperationException)
@@ -216,6 +232,24 @@ void WriteColliders(Dictionary<string, Dictionary<string, Raster>> built)
     var text = ColliderRows.Write(rows);
     if (!File.Exists(path) || File.ReadAllText(path) != text) File.WriteAllText(path, text);
     Console.WriteLine($"colliders: {rows.Count} of {wanted} rows in {ColliderRows.File}");
+}
+
+// a picture and the figures of every clip in content/audio, for looking at and for the issue
+int DrawSpectrograms(string into)
+{
+    var dir = Path.Combine(root, Sounds.Output);
+    var files = Directory.Exists(dir) ? Directory.GetFiles(dir, "*.wav").Order(StringComparer.Ordinal).ToList() : [];
+    if (files.Count == 0) { Console.Error.WriteLine($"no clips in {Sounds.Output}: run the content builder"); return 1; }
+    foreach (var file in files)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        var (samples, rate) = Quillaby.ContentBuilder.Audio.Wav.Read(File.ReadAllBytes(file));
+        var stats = Quillaby.ContentBuilder.Audio.ClipStats.Of(samples, rate);
+        Spectrogram.Write(Path.Combine(into, name + ".png"), name, samples, rate, stats, FindFont(root));
+        Console.WriteLine(Sounds.Line(name, stats) + string.Create(inv, $"  mean {stats.Mean:0.00000}  seam {stats.Seam} (typical step {stats.TypicalStep})"));
+    }
+    Console.WriteLine($"spectrograms in {into}");
+    return 0;
 }
 
 static byte[] AlphaOf(Raster r)

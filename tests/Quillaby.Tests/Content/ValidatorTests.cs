@@ -203,12 +203,13 @@ public sealed class ValidatorTests : IDisposable
     [Fact]
     public void Whole_sounds_pass_beside_the_content()
     {
+        int shipped = ContentValidator.Check(_content, throughParser: false).Sounds;
         Directory.CreateDirectory(At("audio"));
         File.WriteAllBytes(At("audio/tap.wav"), ContentCheckTests.Wav(channels: 1, bits: 16, frames: 100));
         File.WriteAllBytes(At("audio/music.ogg"), ContentCheckTests.Ogg(pages: 3));
         var report = ContentValidator.Check(_content, throughParser: false);
         Assert.True(report.IsValid, string.Join("\n", report.Problems));
-        Assert.Equal(2, report.Sounds);
+        Assert.Equal(shipped + 2, report.Sounds);
     }
 
     string At(string file) => Path.Combine(_content, file.Replace('/', Path.DirectorySeparatorChar));
