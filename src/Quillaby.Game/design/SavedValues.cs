@@ -126,6 +126,7 @@ public sealed partial class SavedValues
         musicOnSwitch = new(settings, "musicOnSwitch", true);
         vibrateOnSwitch = new(settings, "vibrateOnSwitch", true);
         heightViewTopSafeArea = new(settings, "heightViewTopSafeArea", 0f);
+        DeclareSoundLevels(settings, out musicVolume, out soundVolume);
 
         // A value of another kind in a file is dropped at load, so the game sees the default, never a value it cannot use.
         foreach (var f in typeof(SavedValues).GetFields())
