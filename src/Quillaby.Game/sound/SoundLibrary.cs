@@ -19,6 +19,13 @@ public sealed class SoundLibrary
     public int PendingCount => _pending;
     public IReadOnlyList<string> Missing => _missing;
 
+    /// <summary>Takes a clip made elsewhere, as if it had been loaded.</summary>
+    internal void Add(string name, SoundClip clip)
+    {
+        _clips[name] = clip;
+        Loaded?.Invoke(name, clip);
+    }
+
     public SoundClip? Get(string? name) => name is not null && _clips.TryGetValue(name, out var clip) ? clip : null;
 
     /// <summary>Asks for every named clip; the ones the content folder lacks are named in one log line.</summary>
