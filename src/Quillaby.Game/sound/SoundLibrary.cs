@@ -20,7 +20,7 @@ public sealed class SoundLibrary
     public IReadOnlyList<string> Missing => _missing;
 
     /// <summary>Takes a clip made elsewhere, as if it had been loaded.</summary>
-    internal void Add(string name, SoundClip clip)
+    public void Add(string name, SoundClip clip)
     {
         _clips[name] = clip;
         Loaded?.Invoke(name, clip);
