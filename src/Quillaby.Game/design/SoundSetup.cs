@@ -79,7 +79,7 @@ public sealed class SoundSetup
     /// where it is; none leaves silence.</summary>
     public void PlayMusic(SoundClip? clip)
     {
-        if (clip is not null && SoundEvents.LastAudioClipLoop == clip) return;
+        if (clip is not null && SoundEvents.LastAudioClipLoop == clip && Sound.GetLoopingSource(clip) is { IsPlaying: true }) return;
         SoundEvents.StopLastAudioLoop();
         if (clip is not null) SoundEvents.PlayALoop(clip);
     }
