@@ -5,8 +5,9 @@ using Quillaby.Platform;
 namespace Quillaby;
 
 /// <summary>
-/// The executable's autoplay: builds the play scene with the bot. Headless (or in the window with a screenshot to
-/// take) it ends at the first win or loss and reports it; otherwise the bot goes on from level to level.
+/// The executable's autoplay: builds the game with the bot, which goes through the screens as a player does. Headless
+/// (or in the window with a screenshot to take) it ends at the first win or loss and reports it; otherwise the bot
+/// goes on from level to level through the win's Next.
 /// </summary>
 internal sealed class AutoplayRun
 {
@@ -19,22 +20,28 @@ internal sealed class AutoplayRun
 
     readonly bool _stopAtEnd;
     PlayScene? _scene;
+    GameScene? _game;
     double? _endAt;
 
     public AutoplayRun(bool stopAtEnd) => _stopAtEnd = stopAtEnd;
 
     public AutoplayBot? Bot { get; private set; }
+    public ScreensBot? ScreensBot { get; private set; }
     /// <summary>The last line of the run: "won level ..." or why it was not won; null while playing.</summary>
     public string? Result { get; private set; }
     public bool IsWon { get; private set; }
 
-    public void Build(Engine engine, PlayOptions play)
+    public void Build(Engine engine, GameOptions options)
     {
+        _game = GameScene.Build(engine, options);
+        _scene = _game.Play;
+        var pointer = RawInputPointer.Install(engine);
+        Bot = AutoplayBot.Attach(_scene, pointer);
         // the demo goes on from level to level; a run that reports its end stays on its level
-        if (_stopAtEnd) play.ReopenAfterWinSeconds = null;
-        else play.NextLevelAfterWin = true;
-        _scene = PlayScene.Build(engine, play);
-        Bot = AutoplayBot.Attach(_scene);
+        ScreensBot = engine.CreateObject("AutoplayScreens").AddComponent(new ScreensBot
+        {
+            Game = _game, Pointer = pointer, TakeNext = !_stopAtEnd, TryAgain = !_stopAtEnd,
+        });
         if (!_stopAtEnd) return;
         Bot.Won += (id, seconds) => { IsWon = true; Result = FormattableString.Invariant($"won level {id} in {seconds:0.0} s"); };
         Bot.Lost += id => Result = $"lost level {id}: the time ran out" + (Bot.Problem is { } p ? $" ({p})" : "");

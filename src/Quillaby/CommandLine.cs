@@ -17,7 +17,7 @@ public sealed class CommandLine
     public bool Showcase;
     /// <summary>The bot plays: a demo in the window; headless, the chosen level to its end.</summary>
     public bool Autoplay;
-    /// <summary>A command instead of the game ("validate-content", "screenshots").</summary>
+    /// <summary>A command instead of the game ("validate-content", "screenshots", "screen-shots").</summary>
     public string? Command;
     /// <summary>Where the screenshots command writes its pictures.</summary>
     public string? ShotsFolder;
@@ -80,10 +80,10 @@ public sealed class CommandLine
                 case "--showcase": if (Flag()) c.Showcase = true; break;
                 case "--autoplay": if (Flag()) c.Autoplay = true; break;
                 case "validate-content" when i == 0: c.Command = a; break;
-                case "screenshots" when i == 0:
+                case "screenshots" or "screen-shots" when i == 0:
                     c.Command = a;
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) c.ShotsFolder = args[++i];
-                    else c.Error = "screenshots needs the folder to write the pictures to";
+                    else c.Error = a + " needs the folder to write the pictures to";
                     break;
                 case "--screenshot": c.Screenshot = Value(); break;
                 case "--data-dir": c.DataDirectory = Value(); break;
@@ -96,6 +96,8 @@ public sealed class CommandLine
             // a headless run has nobody to close it, and its frames have no pixels to save
             if (c.Headless && c.Frames is null && !c.Autoplay && c.Command is null) c.Error = "--headless needs --frames N (or --autoplay)";
             else if (c.Autoplay && c.Showcase) c.Error = "--autoplay plays a level, not the showcase";
+            else if (c.Command == "screen-shots" && (c.Headless || c.Autoplay || c.Tutorial || c.Showcase || c.Level is not null || c.Frames is not null || c.Screenshot is not null))
+                c.Error = "screen-shots shows the screens in the window: only --data-dir and --content-dir go with it";
             else if (c.Command == "screenshots" && (c.Headless || c.Autoplay || c.Tutorial || c.Showcase || c.Frames is not null || c.Screenshot is not null))
                 c.Error = "screenshots plays levels in the window: only --level, --data-dir and --content-dir go with it";
             else if (c.Headless && c.Screenshot is not null) c.Error = "--screenshot needs the window, not --headless";
@@ -108,8 +110,9 @@ public sealed class CommandLine
     public const string Usage =
         "usage: Quillaby [--level N | --tutorial | --showcase] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
         "       Quillaby validate-content [--content-dir DIR]\n" +
+        "       Quillaby screen-shots DIR [--content-dir DIR]\n" +
         "       Quillaby screenshots DIR [--level N] [--content-dir DIR]\n" +
-        "  --level N          open level N of the catalogue at once (0 when no choice is given)\n" +
+        "  --level N          open level N of the catalogue at once (without it the game starts on the home screen)\n" +
         "  --tutorial         open the tutorial level at once\n" +
         "  --showcase         show the engine showcase instead of a level\n" +
         "  --autoplay         the bot plays; with --headless it plays the level to its end and exits (0 on a win)\n" +
@@ -119,5 +122,6 @@ public sealed class CommandLine
         "  --data-dir DIR     keep saves, preferences, window size and the log in DIR\n" +
         "  --content-dir DIR  read levels, atlases, fonts and sounds from DIR\n" +
         "  validate-content   check every level file and atlas and exit (non-zero on a problem)\n" +
-        "  screenshots DIR    play the first rooms (or level N) in the window and write pictures of play into DIR";
+        "  screenshots DIR    play the first rooms (or level N) in the window and write pictures of play into DIR\n" +
+        "  screen-shots DIR   open the splash, the home screen and every popup in the window (tall, then wide) and write pictures into DIR";
 }

@@ -46,7 +46,7 @@ internal static class PlayShots
         {
             var engine = new Engine(window, new EngineOptions { DataDirectory = data, ContentDirectory = options.ContentDirectory, RandomSeed = 3 }, log);
             var pointer = RawInputPointer.Install(engine);
-            var scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = null, ReopenAfterWinSeconds = null });
+            var scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = null });
             int first = options.Level ?? 0;
             int end = options.Level is { } one ? one + 1 : Math.Min(DefaultRooms, scene.LevelPack.Count);
             if (first >= scene.LevelPack.Count)
@@ -121,7 +121,7 @@ internal static class PlayShots
             Frames(10);
             Shot("timeup");
             // the extra time resumes play; with no hints left the button offers an advertisement
-            scene.TimeUp.Button.Click();
+            scene.Instance.ExTraTime(30);
             scene.Saved.currentHintCount.Value = 0;
             Frames(70);
             Shot("resumed-no-hints");

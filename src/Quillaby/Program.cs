@@ -24,6 +24,7 @@ public static class Program
         }
         if (options.Command == "validate-content") return ValidateContent(options);
         if (options.Command == "screenshots") return PlayShots.Run(options);
+        if (options.Command == "screen-shots") return ScreenShots.Run(options);
         return Run(options);
     }
 
@@ -62,8 +63,8 @@ public static class Program
             return played;
         }
         var autoplay = new AutoplayRun(stopAtEnd: options.Headless || options.Screenshot is not null);
-        var play = PlayOptionsOf(options);
-        int status = Run(options, log, engine => autoplay.Build(engine, play), autoplay, signals);
+        var game = GameOptionsOf(options);
+        int status = Run(options, log, engine => autoplay.Build(engine, game), autoplay, signals);
         if (signals.Received is { } signal && autoplay.Result is null)
             Say(Console.Error, $"stopped by {CloseSignals.Name(signal)} before the level ended");
         else if (autoplay.Result is { } result)
@@ -91,20 +92,26 @@ public static class Program
         catch (IOException) { }
     }
 
-    static Quillaby.Game.Design.PlayOptions PlayOptionsOf(CommandLine options) =>
-        new() { Tutorial = options.Tutorial, LevelIndex = options.Tutorial ? null : options.Level ?? 0 };
+    /// <summary>The game the options ask for: through the splash to the home screen, or at once into the tutorial
+    /// or level N; without a window there is no splash.</summary>
+    internal static Quillaby.Game.Design.GameOptions GameOptionsOf(CommandLine options) => new()
+    {
+        Splash = !options.Headless,
+        Tutorial = options.Tutorial,
+        LevelIndex = options.Tutorial ? null : options.Level,
+    };
 
-    /// <summary>The scene the options ask for: the showcase, the tutorial level or a level of the catalogue (0 by default).</summary>
+    /// <summary>The scene the options ask for: the showcase or the game.</summary>
     internal static Action<Engine> FirstScene(CommandLine options) => FirstScene(options, null);
 
     static Action<Engine> FirstScene(CommandLine options, Action<Quillaby.Game.Design.PlayScene>? built)
     {
         if (options.Showcase) return Quillaby.Game.Design.Showcase.Build;
-        var play = PlayOptionsOf(options);
+        var game = GameOptionsOf(options);
         return engine =>
         {
-            var scene = Quillaby.Game.Design.PlayScene.Build(engine, play);
-            built?.Invoke(scene);
+            var scene = Quillaby.Game.Design.GameScene.Build(engine, game);
+            built?.Invoke(scene.Play);
         };
     }
 

@@ -22,7 +22,7 @@ public static class OpenLevelWindow
         var log = new Log();
         using var window = new RaylibBackend(new RaylibOptions { DataDirectory = null, OpenAudioDevice = false, TargetFrameRate = 0 }, log);
         var engine = new Engine(window, new EngineOptions { DataDirectory = data, ContentDirectory = content, RandomSeed = 1 }, log);
-        var scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = 0, ReopenAfterWinSeconds = null });
+        var scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = 0 });
         var clock = Stopwatch.StartNew();
         double last = 0;
         double FrameMs()

@@ -22,7 +22,7 @@ public sealed class PlayRig : IDisposable
         Backend = new HeadlessBackend(width, height);
         _data = Path.Combine(Path.GetTempPath(), "quillaby-bench", Guid.NewGuid().ToString("N"));
         Engine = new Engine(audio is null ? Backend : new WithAudio(Backend, audio), new EngineOptions { DataDirectory = _data, ContentDirectory = AppFacts.FindContentDirectory(), RandomSeed = 1 }, new Log());
-        Scene = PlayScene.Build(Engine, new PlayOptions { LevelIndex = level, ReopenAfterWinSeconds = null });
+        Scene = PlayScene.Build(Engine, new PlayOptions { LevelIndex = level });
         Scene.Session.onWin.AddListener(() => Wins++);
         Bot = AutoplayBot.Attach(Scene);
         Bot.Enabled = false;

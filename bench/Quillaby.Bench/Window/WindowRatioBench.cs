@@ -141,7 +141,7 @@ public unsafe class WindowRatioBench
         var stage = OpenWindow(out var log);
         var tee = stage.Tee;
         var engine = stage.Engine = new Engine(tee, new EngineOptions { DataDirectory = stage.Data, ContentDirectory = AppFacts.FindContentDirectory(), RandomSeed = 1 }, log);
-        var scene = stage.Scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = index, ReopenAfterWinSeconds = null });
+        var scene = stage.Scene = PlayScene.Build(engine, new PlayOptions { LevelIndex = index });
         var bot = AutoplayBot.Attach(scene);
         // the game's clock is stepped, so the bot plays as fast as the window draws
         bool Full() => scene.Session.CurrentLevelData is { } l && scene.Session.IdPieceCorrected.Count >= l.pieces.Count - 1;

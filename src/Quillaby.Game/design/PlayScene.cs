@@ -28,11 +28,6 @@ public sealed class PlayOptions
     public int? LevelIndex = 0;
     /// <summary>Opens the tutorial level instead of <see cref="LevelIndex"/>.</summary>
     public bool Tutorial;
-    /// <summary>Until the win screen exists: seconds the widened room stays after a win before the same level opens
-    /// again (none to stay). A loss waits for the time-up message's button.</summary>
-    public float? ReopenAfterWinSeconds = 3f;
-    /// <summary>After that wait, go on to the next level instead (the demo), and from the last back to the first.</summary>
-    public bool NextLevelAfterWin;
     /// <summary>The saved values to play with; new ones kept in the engine's data folder when none.</summary>
     public SavedValues? Saved;
     /// <summary>The widest shape (width over height) the play keeps on a wide window; the rest is backdrop.</summary>
@@ -77,9 +72,13 @@ public sealed class PlayScene
     public required GoldFlyGeneratorInstance StarFlight { get; init; }
     public ParticleAreaForGradeInstance Praise { get; } = new();
     public required CountdownHud Countdown { get; init; }
+    /// <summary>The ground behind the room, covering the window.</summary>
+    public required BackgroundImage Background { get; init; }
     public required StarCounterHud Stars { get; init; }
     public required HintButtonHud HintButton { get; init; }
-    public required TimeUpPanel TimeUp { get; init; }
+    /// <summary>The play interface (countdown, stars, hint button), stretched over the canvas; the screens make it
+    /// their in-game bar.</summary>
+    public required GameObject Hud { get; init; }
     public required HintsView Hints { get; init; }
     public required HandView Hand { get; init; }
     public required LevelAnimView LevelAnim { get; init; }
@@ -138,6 +137,10 @@ public sealed class PlayScene
         var portrait = camObject.AddComponent(new PortraitViewport { maxAspect = options.MaxAspect });
         portrait.cameras.Add(gameCamera);
         portrait.cameras.Add(uiCamera);
+        var uiCameraInstance = new UiCameraInstance();
+        uiCamera.GameObject.AddComponent(new UiCamera { uiCamera = uiCamera, uiCameraInstance = uiCameraInstance });
+        // the warm ground fills the whole window behind the room, the side bands of a wide window and the widened win too
+        var background = BackgroundImageBuilder.Build(engine, gameCamera, PlaySceneArt.Backdrop(engine));
         var canvasObject = engine.CreateObject("Canvas");
         canvasObject.Layer = UiLayer;
         canvasObject.AddComponent(new CanvasScaler { ReferenceResolution = new Vector2(1080, 1920), MatchWidthOrHeight = 0.5f });
@@ -220,19 +223,20 @@ public sealed class PlayScene
         fingers.onFingerUpDate.AddListener(session.HandleFingerUpdate);
         fingers.onFingerUp.AddListener(session.HandleFingerUp);
 
-        var starFlight = new GoldFlyGeneratorInstance(engine.Log) { uiCameraInstance = new UiCameraInstance { Instance = uiCamera } };
-        GoldFlyGenerator.Build(canvasObject, starFlight, puzzle?.GetSprite("star"));
+        var hud = canvasObject.CreateUiChild("PopupInGame", out var hudRect);
+        hudRect.Stretch();
+        var starFlight = new GoldFlyGeneratorInstance(engine.Log) { uiCameraInstance = uiCameraInstance };
+        GoldFlyGenerator.Build(hud, starFlight, puzzle?.GetSprite("star"));
         // high enough that the bar clears the top of the tallest rooms
-        var countdown = CountdownHud.Build(canvasObject, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp, font: font, top: 116);
-        var stars = StarCounterHud.Build(canvasObject, saved.starGold, starFlight, puzzle?.GetSprite("star"), font);
+        var countdown = CountdownHud.Build(hud, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp, font: font, top: 116);
+        var stars = StarCounterHud.Build(hud, saved.starGold, starFlight, puzzle?.GetSprite("star"), font);
         // white text is lost on the cream wall and backdrop
         countdown.Label.Color = Ink;
         stars.Count.Color = Ink;
         var disc = PlaySceneArt.Disc(engine);
         // in the corner below the room, clear of the box and of the pieces landing in front of it
-        var hintButton = HintButtonHud.Build(canvasObject, saved.currentHintCount, saved.isCanUseHintFeature,
+        var hintButton = HintButtonHud.Build(hud, saved.currentHintCount, saved.isCanUseHintFeature,
             doHint: () => instance.DoHint(), buttonSprite: disc, badgeSprite: disc, font: font, bottom: 36, right: 36);
-        var timeUp = TimeUpPanel.Build(canvasObject, instance.ExTraTime, font);
         var keys = managers.AddComponent(new PlaySceneKeys { gameViewInstance = instance, hintButton = hintButton.Caller });
         var notice = ScreenNotice.Build(canvasObject, font);
         var fallback = managers.AddComponent(new RoomOpenFallback { levelPack = levelPack, gameViewInstance = instance, session = session, notice = notice });
@@ -244,7 +248,7 @@ public sealed class PlayScene
             Timer = timer, Box = box, GameCamera = gameCamera, Framing = framing, Zoom = zoom, UiCamera = uiCamera,
             Canvas = canvas, Fingers = fingers, Masks = masks, Scores = scores, StarFlight = starFlight,
             Countdown = countdown, Stars = stars, DataManager = dataManager, Keys = keys, Notice = notice, OpenFallback = fallback,
-            HintButton = hintButton, TimeUp = timeUp, Hints = hints, Hand = hand, LevelAnim = levelAnim,
+            HintButton = hintButton, Hud = hud, Background = background, Hints = hints, Hand = hand, LevelAnim = levelAnim,
         };
         PraiseBurstBuilder.Build(root, scene.Praise, puzzle);
         // the interface camera draws over the game camera from the first frame, before any framing
@@ -268,23 +272,14 @@ public sealed class PlayScene
         Instance.logAnalyticEvent.AddListener(analytics);
         Instance.wonAllLevelEvent.AddListener(() => log.Info("Every level is won"));
         Session.onGameOver.AddListener(() => log.Info("Level lost: the time is up"));
-        Session.onGameOver.AddListener(TimeUp.Show);
-        // a countdown that starts again (a new level, extra time from anywhere) takes the message away
-        Timer.OnStart += TimeUp.Hide;
         Session.onWin.AddListener(() => log.Info("Level won: " + (Session.CurrentLevelData?.id ?? "")));
         // a level's end is saved soon, not only at the next pause, so a crash or a kill keeps it
         Session.onWin.AddListener(DataManager.RequestSave);
         Session.onGameOver.AddListener(DataManager.RequestSave);
-        // leaving a level drops the stars of an unfinished play, lands no star still flying, and forgets a pending reopen
+        // leaving a level drops the stars of an unfinished play, lands no star still flying, and forgets what waits
         Session.onTriggerCloseLevel.AddListener(Updater.CloseLevel);
         Session.onTriggerCloseLevel.AddListener(StarFlight.StopFlights);
         Session.onTriggerCloseLevel.AddListener(Keys.CancelPending);
-        if (options.ReopenAfterWinSeconds is { } afterWin)
-        {
-            Action next = options.NextLevelAfterWin ? Instance.NextLevelByWinGame : Instance.ReloadCurrentLevel;
-            Session.onWin.AddListener(() => Keys.After(afterWin, next));
-            if (options.NextLevelAfterWin) Instance.wonAllLevelEvent.AddListener(() => OpenLevel(0));
-        }
     }
 
     void Open(PlayOptions options)
@@ -321,16 +316,19 @@ public sealed class PlayScene
 }
 
 /// <summary>
-/// Desktop keys of the play screen: Z is the zoom button, H presses the hint button. Also runs the stand-in delay
-/// that follows a win until its screen exists.
+/// Desktop keys of the play screen: Z is the zoom button, H presses the hint button. Also runs the play's small
+/// delays, forgotten when the level closes.
 /// </summary>
 public sealed class PlaySceneKeys : Component
 {
     public GameViewInstance gameViewInstance = null!;
     public HintViewCaller? hintButton;
+    /// <summary>While true (a screen over the room, no level open) the keys do nothing.</summary>
+    public Func<bool>? isBlocked;
 
     protected override void Update()
     {
+        if (isBlocked is not null && isBlocked()) return;
         var input = Engine.Input;
         if (input.IsKeyPressed(Key.Z)) gameViewInstance.SwitchZoom();
         if (input.IsKeyPressed(Key.H) && hintButton is { IsAllowClick: true }) hintButton.HintTrigger();

@@ -27,27 +27,78 @@ public static class PlaySceneArt
         }
     }
 
-    /// <summary>A white disc filling a square of <paramref name="size"/> pixels, its edge smoothed over one pixel.</summary>
-    public static byte[] DiscPng(int size)
+    /// <summary>A white square with a round hole, for covers that close like an iris.</summary>
+    public static Sprite? Hole(Engine engine)
     {
-        var raw = new byte[size * (size * 4 + 1)];
+        try
+        {
+            var texture = engine.Backend.Graphics.LoadTexture("ui_hole", DiscPng(DiscSize, hole: true));
+            return new Sprite("ui_hole", texture, new RectF(0, 0, DiscSize, DiscSize), new System.Numerics.Vector2(0.5f, 0.5f), 100f);
+        }
+        catch (Exception ex)
+        {
+            engine.Log.Warning("Screens: no picture for the loading iris (" + ex.Message + ")");
+            return null;
+        }
+    }
+
+    /// <summary>The warm ground behind the room, filling the window: lighter in the middle, deeper at the edges, like
+    /// light falling on a wall.</summary>
+    public static Sprite? Backdrop(Engine engine)
+    {
+        const int w = 128, h = 256;
+        try
+        {
+            var texture = engine.Backend.Graphics.LoadTexture("ui_backdrop", Png(w, h, static (x, y) =>
+            {
+                float u = (x + 0.5f) / w - 0.5f, v = (y + 0.5f) / h - 0.42f;
+                float glow = Math.Clamp(1f - MathF.Sqrt(u * u * 1.6f + v * v) * 1.5f, 0f, 1f);
+                // from the deeper rim (#E8C7A4) to the light middle (#F7E6D1)
+                float r = 232 + (247 - 232) * glow, g = 199 + (230 - 199) * glow, b = 164 + (209 - 164) * glow;
+                return ((byte)r, (byte)g, (byte)b, (byte)255);
+            }));
+            return new Sprite("ui_backdrop", texture, new RectF(0, 0, w, h), new System.Numerics.Vector2(0.5f, 0.5f), 100f);
+        }
+        catch (Exception ex)
+        {
+            engine.Log.Warning("Play scene: no backdrop picture (" + ex.Message + ")");
+            return null;
+        }
+    }
+
+    /// <summary>A white disc filling a square of <paramref name="size"/> pixels, its edge smoothed over one pixel
+    /// (or, with <paramref name="hole"/>, the square around such a disc).</summary>
+    public static byte[] DiscPng(int size, bool hole = false)
+    {
         float r = size / 2f, c = (size - 1) / 2f;
+        return Png(size, size, (x, y) =>
+        {
+            float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+            float a = Math.Clamp(r - 0.5f - d, 0f, 1f);
+            if (hole) a = 1f - a;
+            return (255, 255, 255, (byte)(a * 255f + 0.5f));
+        });
+    }
+
+    /// <summary>An RGBA picture of <paramref name="width"/> x <paramref name="height"/> pixels, top row first.</summary>
+    static byte[] Png(int width, int height, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
+    {
+        var raw = new byte[height * (width * 4 + 1)];
         int o = 0;
-        for (int y = 0; y < size; y++)
+        for (int y = 0; y < height; y++)
         {
             raw[o++] = 0; // no filter
-            for (int x = 0; x < size; x++)
+            for (int x = 0; x < width; x++)
             {
-                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
-                float a = Math.Clamp(r - 0.5f - d, 0f, 1f);
-                raw[o++] = 255; raw[o++] = 255; raw[o++] = 255; raw[o++] = (byte)(a * 255f + 0.5f);
+                var (pr, pg, pb, pa) = pixel(x, y);
+                raw[o++] = pr; raw[o++] = pg; raw[o++] = pb; raw[o++] = pa;
             }
         }
         using var png = new MemoryStream();
         png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, size);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), size);
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8; header[9] = 6; // 8 bits, RGBA
         Chunk(png, "IHDR", header);
         using (var packed = new MemoryStream())

@@ -1,7 +1,6 @@
 using GameComponents.Box;
 using GameComponents.Rewards;
 using GameComponents.Session;
-using Packs.Buttons;
 using Packs.SoundManager;
 using Quillaby.Platform;
 
@@ -151,11 +150,27 @@ public sealed class SoundSetup
         starFlight?.progressEvent.AddListener(() => PlayEffect(SoundNames.Star));
     }
 
-    /// <summary>A button's press: its click and a selection tick.</summary>
-    public void ConnectButton(PlaySoundButtonTemplate? sound, VibrateButtonTemplate? vibrate = null)
+    /// <summary>A press: its click and a selection tick (the screens' shared press events, or one button's).</summary>
+    public void ConnectPress(GameEvent? pressSound, GameEvent? pressVibrate = null)
     {
-        sound?.playSoundEvent.AddListener(() => PlayEffect(SoundNames.Press));
-        vibrate?.vibrateEvent.AddListener(VibrateEvents.selectionVibrate);
+        pressSound?.AddListener(() => PlayEffect(SoundNames.Press));
+        pressVibrate?.AddListener(VibrateEvents.selectionVibrate);
+    }
+
+    /// <summary>The screens: every press, the opening of each dialog, and the home music whenever the home screen
+    /// opens (at once when it already shows).</summary>
+    public void ConnectScreens(GameScreens screens)
+    {
+        ConnectPress(screens.Kit.PressSound, screens.Kit.PressVibrate);
+        screens.Home.onOpen.AddListener(Music.PlayHomeMusic);
+        if (screens.Home.Showing) Music.PlayHomeMusic();
+        Packs.Popup.Popup[] dialogs =
+        [
+            screens.ExtraTime, screens.ExtraTurn, screens.DontReload, screens.DontGiveUp, screens.GameOver, screens.Win,
+            screens.WonAll, screens.NoInternet, screens.AlertPopup, screens.Setting,
+        ];
+        // heard once the panel has grown: a popup tells of its opening only then
+        foreach (var dialog in dialogs) dialog.onOpen.AddListener(PlayPopupOpen);
     }
 
     /// <summary>For a popup's opening.</summary>

@@ -99,7 +99,7 @@ public class MinimizeTests
     public void Minimised_in_play_the_countdown_stands_still_and_saves_and_preferences_are_on_disk()
     {
         using var t = new TestEngine(contentDirectory: AppFacts.FindContentDirectory());
-        var scene = PlayScene.Build(t.Engine, new PlayOptions { LevelIndex = 0, ReopenAfterWinSeconds = null });
+        var scene = PlayScene.Build(t.Engine, new PlayOptions { LevelIndex = 0 });
         var backend = t.Backend;
         float? leftAtMinimise = null;
         bool savedWhileAway = false, preferencesWhileAway = false;

@@ -20,7 +20,7 @@ public sealed class BotRun : IDisposable
         T = engine ?? new TestEngine(contentDirectory: Quillaby.Platform.AppFacts.FindContentDirectory());
         Scene = PlayScene.Build(T.Engine, new PlayOptions
         {
-            LevelIndex = tutorial ? null : level, Tutorial = tutorial, ReopenAfterWinSeconds = null,
+            LevelIndex = tutorial ? null : level, Tutorial = tutorial,
         });
         Session.onWin.AddListener(() => Wins++);
         Session.onGameOver.AddListener(() => Losses++);

@@ -53,7 +53,7 @@ public sealed class BrokenRoomTests : IDisposable
 
     PlayScene Play(TestEngine t, int first)
     {
-        var scene = PlayScene.Build(t.Engine, new PlayOptions { LevelIndex = first, ReopenAfterWinSeconds = null });
+        var scene = PlayScene.Build(t.Engine, new PlayOptions { LevelIndex = first });
         return scene;
     }
 

@@ -46,7 +46,7 @@ public sealed class ContentCatalogueTests : IDisposable
         Assert.DoesNotContain(LevelDataObject.TutorialLevelId, _shipped);
 
         using var t = new TestEngine(contentDirectory: _content);
-        var scene = PlayScene.Build(t.Engine, new PlayOptions { LevelIndex = _shipped.Count, ReopenAfterWinSeconds = null });
+        var scene = PlayScene.Build(t.Engine, new PlayOptions { LevelIndex = _shipped.Count });
         Assert.Equal([.. _shipped, Extra], scene.LevelPack.idsLevelByIndex);
         t.StepUntil(() => scene.Session.GeneratedLevel && scene.Box.IsBoxSetupCompleted, 600);
 

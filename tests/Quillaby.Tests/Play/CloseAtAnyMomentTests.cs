@@ -99,17 +99,6 @@ public sealed class CloseAtAnyMomentTests
         Assert.Equal((GameStatus.Win, 1), (f.Session.Status, f.Wins));
     }
 
-    [Fact]
-    public void A_reopen_waiting_after_a_win_is_forgotten_when_the_level_closes()
-    {
-        using var f = new PlayFixture(level: 0, reopenAfterWin: 1f);
-        f.PlayToWin();
-        f.Scene.Instance.CloseLevel();
-        f.T.StepSeconds(3f);
-        Assert.Equal(GameStatus.None, f.Session.Status);
-        Assert.False(f.Session.IsOpeningLevel);
-    }
-
     /// <summary>Plays up to the moment; true when a finger is left down.</summary>
     static bool Reach(PlayFixture f, string moment)
     {

@@ -20,13 +20,13 @@ public sealed class PlayFixture : IDisposable
     public readonly List<(GradeType Grade, Vector2 Position)> Corrected = new();
     public int Wins, Losses, Taps, Closes;
 
-    public PlayFixture(int level = 0, bool tutorial = false, int width = 540, int height = 960, float? reopenAfterWin = null,
+    public PlayFixture(int level = 0, bool tutorial = false, int width = 540, int height = 960,
         float maxAspect = 3f / 4f)
     {
         T = new TestEngine(width, height, contentDirectory: Quillaby.Platform.AppFacts.FindContentDirectory());
         Scene = PlayScene.Build(T.Engine, new PlayOptions
         {
-            LevelIndex = tutorial ? null : level, Tutorial = tutorial, ReopenAfterWinSeconds = reopenAfterWin,
+            LevelIndex = tutorial ? null : level, Tutorial = tutorial,
             MaxAspect = maxAspect,
         });
         Session.onPieceCorrectedEvent.AddListener((g, p) => Corrected.Add((g, p)));

@@ -23,6 +23,8 @@ public sealed class LevelItemView : ObjPooler
     public Action? ClickAction;
 
     static readonly Color _alpha0Color = Color.White.WithAlpha(0);
+    /// <summary>The number's colour as it fades in; white on a dark card, the rooms' ink on a light one.</summary>
+    public Color textColor = Color.White;
     static readonly string[] LevelTexts = new string[1024];
     int _levelIndex;
     bool _isUnlock;
@@ -48,7 +50,7 @@ public sealed class LevelItemView : ObjPooler
         if (txtLevel is not null)
         {
             txtLevel.Text = LevelText(levelIndex + 1);
-            txtLevel.Color = _alpha0Color;
+            txtLevel.Color = textColor.WithAlpha(0);
         }
         _isGenViewCompleted = false;
 

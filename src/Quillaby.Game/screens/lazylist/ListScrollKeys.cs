@@ -13,9 +13,12 @@ public sealed class ListScrollKeys : Component
     public ScrollRect scrollRect = null!;
     /// <summary>Content units an arrow key moves the list: one row of the grid.</summary>
     public float lineStep = 140;
+    /// <summary>While true (a popup over the list) the keys and the wheel leave the list alone.</summary>
+    public Func<bool>? isBlocked;
 
     protected override void Update()
     {
+        if (isBlocked is not null && isBlocked()) return;
         if (scrollRect is null || scrollRect.Content is null || !scrollRect.IsActiveAndEnabled) return;
         var input = Engine.Input;
         if (input.IsKeyPressed(Key.Home)) { ScrollToNormalized(1); return; }

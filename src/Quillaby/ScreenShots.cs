@@ -1,0 +1,105 @@
+using Quillaby.Game.Design;
+using Quillaby.Platform;
+
+namespace Quillaby;
+
+/// <summary>
+/// The screen-shots command: the game in the real window, tall (540 x 960) and then wide (1280 x 720), with
+/// pictures of the splash, the home screen with every mark of the list, each popup and the play with its bar.
+/// Progress is made up beforehand so the list shows passed, current, open and locked rooms. A look for people.
+/// </summary>
+internal static class ScreenShots
+{
+    public static int Run(CommandLine options)
+    {
+        var folder = Path.GetFullPath(options.ShotsFolder!);
+        Directory.CreateDirectory(folder);
+        int status = Program.Ok;
+        foreach (var (name, w, h) in new[] { ("tall", 540, 960), ("wide", 1280, 720) })
+        {
+            var data = Path.Combine(Path.GetTempPath(), "quillaby-screens", Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "window.json"), $"{{\"width\":{w},\"height\":{h}}}");
+            try
+            {
+                int s = Shoot(options, Path.Combine(folder, name), data);
+                if (s != Program.Ok) status = s;
+            }
+            finally
+            {
+                try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+        return status;
+    }
+
+    static int Shoot(CommandLine options, string prefix, string data)
+    {
+        var log = new Log();
+        log.AddSink(Log.ConsoleSink);
+        IBackend window;
+        try { window = Backends.CreateWindow(log, data, keepLastFrame: true); }
+        catch (Exception ex)
+        {
+            log.Error($"Cannot open the game window: {ex.Message}");
+            return Program.NoWindow;
+        }
+        int missing = 0;
+        using (window)
+        {
+            var engine = new Engine(window, new EngineOptions { DataDirectory = data, ContentDirectory = options.ContentDirectory, RandomSeed = 3 }, log);
+            var game = GameScene.Build(engine, new GameOptions { Splash = true });
+            var saved = game.Play.Saved;
+            // rooms 0-2 passed, 3 being played, 4-5 opened before, the rest locked
+            saved.indexLevelPlaying.Value = 3;
+            saved.maxIndexLevelPlaying.Value = 5;
+            saved.indexLevelLastWon.Value = 2;
+            saved.currentStarGold.Value = saved.currentStarGoldTemp.Value = 240;
+            for (int i = 0; i < 3; i++) game.Play.Scores.SetLevelScore(i, 3);
+            var s = game.Screens;
+
+            Frames(40); Shot("splash-box");
+            Frames(150); Shot("splash-bar");
+            Until(() => game.Started, 400);
+            Frames(60); Shot("home-room");
+            Frames(240); Shot("home");
+            s.SettingInHome.Open(); Frames(30); Shot("settings-home"); s.SettingInHome.CloseImmediately();
+            s.ExtraTurn.Open(); Frames(30); Shot("extra-turn");
+            s.ExtraTurn.UseGoldTrigger(); Frames(30); Shot("not-enough-gold");
+            s.AlertPopup.CloseImmediately(); s.ExtraTurn.CloseImmediately();
+
+            game.Flow.OpenLevel(3);
+            Frames(14); Shot("iris");
+            Until(() => game.Play.Box.IsBoxSetupCompleted, 600);
+            Frames(30); Shot("play");
+            s.Setting.Open(); Frames(30); Shot("settings-play"); s.Setting.CloseImmediately();
+            s.DontReload.Open(); Frames(30); Shot("restart"); s.DontReload.CloseImmediately();
+            s.DontGiveUp.Open(); Frames(30); Shot("give-up"); s.DontGiveUp.CloseImmediately();
+            game.Play.Timer.UpdateTime(game.Play.Timer.CurrentTimeSecond + 1);
+            Frames(60); Shot("extra-time");
+            s.ExtraTime.DeclineTrigger(); Frames(30); Shot("game-over");
+            s.GameOver.CloseImmediately();
+            s.Win.starsText!.Text = "7"; s.Win.Open(); Frames(30); Shot("win"); s.Win.CloseImmediately();
+            s.WonAll.Open(); Frames(30); Shot("won-all"); s.WonAll.CloseImmediately();
+            s.NoInternet.Open(); Frames(30); Shot("no-internet"); s.NoInternet.CloseImmediately();
+            s.Loading.Open(); Frames(40); Shot("loading"); s.Loading.CloseImmediately();
+
+            void Frames(int n)
+            {
+                for (int i = 0; i < n; i++) { engine.Frame(1f / 60f); engine.Backend.Present(); }
+            }
+
+            void Until(Func<bool> condition, int max)
+            {
+                for (int i = 0; i < max && !condition(); i++) Frames(1);
+            }
+
+            void Shot(string name)
+            {
+                var path = prefix + "-" + name + ".png";
+                if (!engine.Backend.SaveScreenshot(path)) { missing++; log.Error($"No screenshot written to {path}"); }
+            }
+        }
+        return missing == 0 ? Program.Ok : Program.NoScreenshot;
+    }
+}

@@ -1,0 +1,164 @@
+using GameComponents.Flow;
+using GameComponents.Home;
+using GameComponents.Session;
+using Packs.Popup;
+using Quillaby.Game.Autoplay;
+using Quillaby.Game.Design;
+using Quillaby.Platform;
+using Quillaby.Platform.UI;
+
+namespace Quillaby.Tests.EndToEnd;
+
+/// <summary>
+/// The whole game on the headless backend, every press through the scripted mouse as a player's would be: the
+/// splash, the home screen, a level tapped in the list, lost, revived with extra time, won by the bot, Next, the home
+/// button's confirmation.
+/// </summary>
+public sealed class ScreensRunTests : IDisposable
+{
+    readonly TestEngine _t = new(contentDirectory: AppFacts.FindContentDirectory());
+    readonly GameScene _game;
+    readonly RawInputPointer _finger;
+    readonly AutoplayBot _bot;
+
+    public ScreensRunTests()
+    {
+        _game = GameScene.Build(_t.Engine, new GameOptions { Splash = true });
+        _finger = RawInputPointer.Install(_t.Engine);
+        _bot = AutoplayBot.Attach(_game.Play, _finger);
+        _bot.Enabled = false;
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    GameScreens S => _game.Screens;
+    GameView Session => _game.Play.Session;
+    SavedValues Saved => _game.Play.Saved;
+    Packs.Popup.Popup? Top => S.Manager.GetTopShowingPopup(skipClosing: true);
+
+    void Tap(RectTransform rect)
+    {
+        _finger.Down(rect.ScreenRect.Center);
+        _t.Step(2);
+        _finger.Up();
+        _t.Step(2);
+    }
+
+    void Tap(Button button) => Tap(button.GameObject.GetComponent<RectTransform>()!);
+
+    void WaitFor(Func<bool> condition, float seconds, string what)
+    {
+        _t.StepUntil(condition, (int)(seconds * 60));
+        Assert.True(condition(), what);
+    }
+
+    [Fact]
+    public void A_player_goes_from_the_splash_through_a_loss_extra_time_a_win_and_next_to_giving_up()
+    {
+        // the splash fills its bar, then gives way to the home screen
+        Assert.False(_game.Started);
+        _t.StepSeconds(PopupSplash.FadeInSeconds + PopupSplash.DropSeconds + 1f);
+        Assert.False(_game.Started);
+        WaitFor(() => _game.Started, PopupSplash.LoadingSeconds + 1f, "the splash gave way");
+        Assert.IsType<PopupHome>(Top);
+
+        // the current level's item, once it has appeared, opens the level under the covers
+        WaitFor(() => S.Home.lazyLoadView.ShowingItems.TryGetValue(0, out var i) && ((LevelItemView)i).IsGenViewCompleted, 6f, "the list filled");
+        Tap(((LevelItemView)S.Home.lazyLoadView.ShowingItems[0]).GameObject.GetComponent<RectTransform>()!);
+        WaitFor(() => _game.Play.Box.IsBoxSetupCompleted, 8f, "the level opened");
+        Assert.False(S.Home.Showing);
+        Assert.True(S.InGame.Showing);
+        Assert.Equal(0, Session.CurrentLevelData!.index);
+
+        // the countdown runs out: the extra-time offer, bought with the stars the player holds
+        Saved.currentStarGold.Value = Saved.currentStarGoldTemp.Value = 200;
+        _game.Play.Timer.UpdateTime(_game.Play.Timer.CurrentTimeSecond + 1f);
+        WaitFor(() => Top is PopupExtraTime && !S.ExtraTime.IsClosing, 2f, "the extra-time offer");
+        _t.StepSeconds(0.3f);
+        Tap(S.ExtraTimeGoldButton);
+        WaitFor(() => !S.ExtraTime.Showing, 1f, "the offer closed");
+        Assert.Equal(GameStatus.Playing, Session.Status);
+        Assert.Equal(0, Saved.currentStarGold.Value);
+        Assert.InRange(_game.Play.Timer.CurrentTimeSecond, 28f, 30f);
+
+        // the bot plays it to the end; the win popup takes Next into level 1
+        _bot.Enabled = true;
+        WaitFor(() => Top is PopupWin, 120f, "the win popup");
+        _bot.Enabled = false;
+        _t.StepSeconds(0.3f);
+        Tap(S.WinNext);
+        WaitFor(() => Session.CurrentLevelData?.index == 1 && _game.Play.Box.IsBoxSetupCompleted, 8f, "level 1 opened");
+        Assert.True(S.InGame.Showing);
+
+        // home from the bar asks first, and leaving costs a heart
+        int hearts = Saved.heartTurnCount.Value;
+        Tap(S.InGameBar.Home);
+        WaitFor(() => Top is PopupDontGiveUp && !S.DontGiveUp.IsClosing, 1f, "the give-up confirmation");
+        _t.StepSeconds(0.3f);
+        Tap(S.DontGiveUpButton);
+        WaitFor(() => Top is PopupHome, 2f, "back home");
+        Assert.Equal(GameStatus.None, Session.Status);
+        Assert.False(S.InGame.Showing);
+        Assert.Equal(hearts - 1, Saved.heartTurnCount.Value);
+        Assert.Equal(1, Saved.indexLevelPlaying.Value);
+    }
+
+    [Fact]
+    public void A_popup_over_the_level_holds_its_countdown_and_takes_the_pointer_and_the_bar_does_not()
+    {
+        _game.StartGame(0);
+        WaitFor(() => _game.Play.Box.IsBoxSetupCompleted, 8f, "the level opened");
+        var timer = _game.Play.Timer;
+        Assert.True(timer.IsTimerWorking);
+
+        S.Setting.Open();
+        _t.Step();
+        Assert.True(timer.Pausing);
+        float held = timer.CurrentTimeSecond;
+        _t.StepSeconds(2f);
+        Assert.Equal(held, timer.CurrentTimeSecond);
+        // a tap on the box under the settings reaches the popup, not the room
+        var box = _game.Play.Box.mTransform.Position + _game.Play.Box.colliderTap.Offset;
+        _finger.Down(_game.Play.GameCamera.WorldToScreenPoint(box)); _t.Step(2); _finger.Up(); _t.Step(10);
+        Assert.Empty(Session.IdPieceSpawned);
+
+        S.Setting.Close();
+        _t.StepSeconds(0.5f);
+        Assert.True(timer.IsTimerWorking);
+        Assert.True(timer.CurrentTimeSecond < held);
+        _finger.Down(_game.Play.GameCamera.WorldToScreenPoint(box)); _t.Step(2); _finger.Up(); _t.Step(30);
+        Assert.Single(Session.IdPieceSpawned);
+    }
+
+    [Theory]
+    [InlineData("Escape", "home button")]
+    [InlineData("Enter", "nothing")]
+    public void Keys_in_play_press_the_bar_s_back_button_and_nothing_else(string key, string expected)
+    {
+        _game.StartGame(0);
+        WaitFor(() => _game.Play.Box.IsBoxSetupCompleted, 8f, "the level opened");
+        _t.Backend.Script.TapKey(Enum.Parse<Key>(key));
+        _t.Step(20);
+        Assert.Equal(expected == "home button", S.DontGiveUp.Showing);
+        Assert.NotNull(Session.CurrentLevelData);
+        if (expected != "home button") return;
+        // Esc again is the confirmation's back: keep playing
+        _t.Backend.Script.TapKey(Key.Escape);
+        _t.Step(20);
+        Assert.False(S.DontGiveUp.Showing);
+        Assert.Equal(5, Saved.heartTurnCount.Value);
+    }
+
+    [Fact]
+    public void A_room_that_cannot_be_read_closes_the_covers_and_says_so_on_the_home_screen()
+    {
+        _game.StartGame(null);
+        _game.Play.LevelPack.ReportOpenFailure("level 9 is missing");
+        _t.Step(30);
+        Assert.False(S.Loading.Showing);
+        Assert.False(S.LevelLoading.Showing);
+        Assert.True(S.AlertPopup.Showing);
+        Assert.True(S.Home.Showing);
+        Assert.Equal(ScreenTexts.RoomNotOpened.GetText(), S.AlertPopup.contentText!.Text);
+    }
+}
