@@ -26,7 +26,7 @@ public sealed class RaylibOptions
 /// Alt+Enter for full screen (borderless), a frame-rate cap without vertical sync, mouse and keys,
 /// sound when there is a device.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IGamepadRumble
 {
     readonly Log _log;
     readonly RaylibGraphics _graphics = new();
@@ -125,6 +125,7 @@ public sealed class RaylibBackend : IBackend
     public IRenderer Renderer => _renderer;
     public IGraphicsDevice Graphics => _graphics;
     public IAudioDevice Audio => _audio;
+    public void Rumble(float lowMotor, float highMotor, float seconds) => RaylibGamepadRumble.Rumble(lowMotor, highMotor, seconds);
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
     /// <summary>The windowed size and position that will be remembered.</summary>
     public WindowGeometry WindowedGeometry => _windowed;

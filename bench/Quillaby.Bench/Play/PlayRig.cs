@@ -16,11 +16,12 @@ public sealed class PlayRig : IDisposable
     public int Wins;
     readonly string _data;
 
-    public PlayRig(int? level, int width = 540, int height = 960)
+    /// <summary><paramref name="audio"/> stands in for the headless backend's sound device when given.</summary>
+    public PlayRig(int? level, int width = 540, int height = 960, IAudioDevice? audio = null)
     {
         Backend = new HeadlessBackend(width, height);
         _data = Path.Combine(Path.GetTempPath(), "quillaby-bench", Guid.NewGuid().ToString("N"));
-        Engine = new Engine(Backend, new EngineOptions { DataDirectory = _data, ContentDirectory = AppFacts.FindContentDirectory(), RandomSeed = 1 }, new Log());
+        Engine = new Engine(audio is null ? Backend : new WithAudio(Backend, audio), new EngineOptions { DataDirectory = _data, ContentDirectory = AppFacts.FindContentDirectory(), RandomSeed = 1 }, new Log());
         Scene = PlayScene.Build(Engine, new PlayOptions { LevelIndex = level });
         Scene.Session.onWin.AddListener(() => Wins++);
         Bot = AutoplayBot.Attach(Scene);
@@ -100,4 +101,10 @@ public sealed class PlayRig : IDisposable
     {
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
+}
+
+/// <summary>A backend with another sound device.</summary>
+sealed class WithAudio(IBackend inner, IAudioDevice audio) : ForwardingBackend(inner)
+{
+    public override IAudioDevice Audio => audio;
 }

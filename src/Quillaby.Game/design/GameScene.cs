@@ -33,6 +33,7 @@ public sealed class GameScene
     public required ScreenKit Kit { get; init; }
     public required CurrentLanguage Language { get; init; }
     public required GameComponents.Hearts.CaculateHeartTurn Hearts { get; init; }
+    public required SoundSetup Sound { get; init; }
     /// <summary>The splash's loading show while it runs; null once the game has started.</summary>
     public PopupSplash? SplashShow { get; private set; }
     /// <summary>Whether the splash has given way to the game.</summary>
@@ -55,7 +56,12 @@ public sealed class GameScene
         var hearts = play.Saved.AddCaculateHeartTurn(play.DataManager.GameObject);
         var flow = play.DataManager.GameObject.AddComponent(new GameFlow { screens = screens });
         flow.Connect();
-        var scene = new GameScene { Play = play, Screens = screens, Flow = flow, Kit = kit, Language = language, Hearts = hearts };
+        // effects, music and the desktop's shakes; with no audio device the game says so once and plays on silently
+        var sound = SoundSetup.Install(play.DataManager.GameObject, play.Saved, play.Instance, play.GameCamera.GameObject,
+            reducedMotion: () => play.Saved.reducedMotion.Value);
+        sound.ConnectPlay(play.Session, play.Box, play.StarFlight);
+        sound.ConnectScreens(screens);
+        var scene = new GameScene { Play = play, Screens = screens, Flow = flow, Kit = kit, Language = language, Hearts = hearts, Sound = sound };
 
         var splash = Design.Splash.Current(engine);
         if (options.Tutorial)

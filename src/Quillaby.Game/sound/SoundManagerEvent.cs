@@ -12,6 +12,9 @@ public sealed class SoundManagerEvent
     public ISoundManager? SoundManager;
     SoundClip? _lastAudioClipLoop;
 
+    /// <summary>The loop <see cref="PlayALoop"/> started last and nobody stopped since.</summary>
+    public SoundClip? LastAudioClipLoop => _lastAudioClipLoop;
+
     public void PlayEffect(SoundClip clip) => SoundManager?.PlayEffect(clip);
 
     public AudioSource? PlayLoop(SoundClip clip) => SoundManager?.PlayLoop(clip);
