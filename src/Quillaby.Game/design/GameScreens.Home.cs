@@ -166,7 +166,18 @@ public sealed partial class GameScreens
         var zoom = zoomObject.AddComponent(new Button { TargetGraphic = face });
         Kit.Feedback(zoomObject);
         zoom.OnClick.AddListener(Play.Instance.SwitchZoom);
-        zoomObject.AddComponent(new ZoomButtonFace { face = face, zoomIn = zoomIn, zoomOut = zoomOut, isCurrentZoomIn = Play.Saved.isCurrentZoomIn });
+        // the face shown while zoomed in is the way back out, and the other way round
+        zoomObject.AddComponent(new ButtonZoomView { isCurrentZoomIn = Play.Saved.isCurrentZoomIn, image = face, zoomInSprite = zoomOut, zoomOutSprite = zoomIn });
+
+        // the bar's top and bottom edges, published for whatever follows them; the ground re-covers the view
+        var top = new ViewportInstanceObject();
+        var bottom = new ViewportInstanceObject();
+        Play.Countdown.Root.GameObject.AddComponent(new ViewportInstance { uiCameraInstance = Play.UiCameraInstance, targetTransform = Play.Countdown.Root.GameObject, viewportInstanceObject = top });
+        zoomObject.AddComponent(new ViewportInstance { uiCameraInstance = Play.UiCameraInstance, targetTransform = zoomObject, viewportInstanceObject = bottom });
+        var padding = hud.AddComponent(new TriggerRefreshCameraByUiPadding { viewportTopUi = top, viewportBotUi = bottom });
+        padding.actionUpdate.AddListener((_, _) => Play.Background.UpdateScaleTheme());
+        BarTop = top;
+        BarBottom = bottom;
 
         InGame = hud.AddComponent(new PopupInGame());
         // Esc in play is the home button
@@ -183,6 +194,10 @@ public sealed partial class GameScreens
         rect.AnchoredPosition = position;
     }
 
+    /// <summary>Where the in-game bar's top (the countdown) and bottom (the zoom button) sit on the screen.</summary>
+    public ViewportInstanceObject BarTop { get; private set; } = null!;
+    public ViewportInstanceObject BarBottom { get; private set; } = null!;
+
     void BuildSettings()
     {
         // the same panel in play and on the home screen
@@ -196,29 +211,6 @@ public sealed partial class GameScreens
 
     public SettingsPanel SettingsPlay { get; private set; } = null!;
     public SettingsPanel SettingsHome { get; private set; } = null!;
-}
-
-/// <summary>Shows the zoom button's picture for the zoom it will do next, following the saved zoom.</summary>
-internal sealed class ZoomButtonFace : Component
-{
-    public Image face = null!;
-    public Sprite? zoomIn, zoomOut;
-    public SavedDataBoolObject isCurrentZoomIn = null!;
-    Action<bool>? _onChanged;
-
-    protected override void OnEnable()
-    {
-        _onChanged ??= Show;
-        isCurrentZoomIn.OnDataChanged += _onChanged;
-        Show(isCurrentZoomIn.Value);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_onChanged is not null) isCurrentZoomIn.OnDataChanged -= _onChanged;
-    }
-
-    void Show(bool zoomedIn) => face.Sprite = zoomedIn ? zoomOut ?? zoomIn : zoomIn ?? zoomOut;
 }
 
 /// <summary>

@@ -78,6 +78,8 @@ public sealed class PlayScene
     public required HintButtonHud HintButton { get; init; }
     /// <summary>The hint button's no-connection case (the screens show it).</summary>
     public required GameEvent NoInternet { get; init; }
+    /// <summary>The interface camera, shared with whatever places things by the interface.</summary>
+    public required UiCameraInstance UiCameraInstance { get; init; }
     /// <summary>The play interface (countdown, stars, hint button), stretched over the canvas; the screens make it
     /// their in-game bar.</summary>
     public required GameObject Hud { get; init; }
@@ -252,7 +254,7 @@ public sealed class PlayScene
             Timer = timer, Box = box, GameCamera = gameCamera, Framing = framing, Zoom = zoom, UiCamera = uiCamera,
             Canvas = canvas, Fingers = fingers, Masks = masks, Scores = scores, StarFlight = starFlight,
             Countdown = countdown, Stars = stars, DataManager = dataManager, Keys = keys, Notice = notice, OpenFallback = fallback,
-            HintButton = hintButton, Hud = hud, Background = background, NoInternet = noInternet, Hints = hints, Hand = hand, LevelAnim = levelAnim,
+            HintButton = hintButton, Hud = hud, Background = background, NoInternet = noInternet, UiCameraInstance = uiCameraInstance, Hints = hints, Hand = hand, LevelAnim = levelAnim,
         };
         PraiseBurstBuilder.Build(root, scene.Praise, puzzle);
         // the interface camera draws over the game camera from the first frame, before any framing

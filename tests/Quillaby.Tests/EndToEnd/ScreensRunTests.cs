@@ -220,4 +220,20 @@ public sealed class ScreensRunTests : IDisposable
     }
 
     static string StarText(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void The_zoom_button_zooms_and_shows_the_way_back_and_the_bar_publishes_its_edges()
+    {
+        _game.StartGame(0);
+        WaitFor(() => _game.Play.Box.IsBoxSetupCompleted, 8f, "the level opened");
+        var face = S.InGameBar.Zoom.GameObject.GetComponent<Image>()!;
+        Assert.Equal("ui_zoom_in", face.Sprite?.Name);
+        Tap(S.InGameBar.Zoom);
+        _t.StepSeconds(0.5f);
+        Assert.True(Saved.isCurrentZoomIn.Value);
+        Assert.Equal("ui_zoom_out", face.Sprite?.Name);
+        // viewport points: the countdown near the top, the zoom button near the bottom
+        Assert.InRange(S.BarTop.Viewport.Y, 0.75f, 1f);
+        Assert.InRange(S.BarBottom.Viewport.Y, 0f, 0.25f);
+    }
 }
