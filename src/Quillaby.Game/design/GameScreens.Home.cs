@@ -156,6 +156,9 @@ public sealed partial class GameScreens
         var settings = Kit.IconButton(hud, "ui_settings", new Vector2(120, 120), Vector2.Zero, () => Setting.Open(), "Settings");
         Corner(settings, new Vector2(0, 1), new Vector2(370, -100));
 
+        // the hearts in play, under the bar's buttons: what a restart or leaving would cost
+        InGameHearts = Play.Saved.BuildHeartView(hud, Kit.Sprite("ui_heart"), Kit.Font, top: 175, left: 40);
+
         var zoomObject = hud.CreateUiChild("ButtonZoomView", out var zoomRect);
         zoomRect.AnchorMin = zoomRect.AnchorMax = zoomRect.Pivot = new Vector2(0, 0);
         zoomRect.SizeDelta = new Vector2(150, 150);
@@ -193,6 +196,8 @@ public sealed partial class GameScreens
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = position;
     }
+
+    public GameComponents.Hearts.HeartViewHud InGameHearts { get; private set; } = null!;
 
     /// <summary>Where the in-game bar's top (the countdown) and bottom (the zoom button) sit on the screen.</summary>
     public ViewportInstanceObject BarTop { get; private set; } = null!;
