@@ -84,6 +84,20 @@ internal static class ScreenShots
             s.NoInternet.Open(); Frames(30); Shot("no-internet"); s.NoInternet.CloseImmediately();
             s.Loading.Open(); Frames(40); Shot("loading"); s.Loading.CloseImmediately();
 
+            // a room won by the bot, one picture every 0.1 s from its last placement to the win popup's Next
+            if (prefix.EndsWith("tall", StringComparison.Ordinal))
+            {
+                game.Flow.ShowHome();
+                Frames(30);
+                // the room being played, so its stars count
+                game.Flow.OpenLevel(3);
+                Until(() => game.Play.Box.IsBoxSetupCompleted, 600);
+                var bot = Quillaby.Game.Autoplay.AutoplayBot.Attach(game.Play, Quillaby.Game.Autoplay.RawInputPointer.Install(engine));
+                Until(() => game.Play.Session.Status == GameComponents.Session.GameStatus.Win, 60 * 120);
+                bot.Enabled = false;
+                for (int i = 0; i < 72; i++) { Shot("win-" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)); Frames(6); }
+            }
+
             void Frames(int n)
             {
                 for (int i = 0; i < n; i++) { engine.Frame(1f / 60f); engine.Backend.Present(); }

@@ -13,8 +13,8 @@ namespace Quillaby.Game.Design;
 /// </summary>
 public sealed class GameFlow : Component
 {
-    /// <summary>Seconds the finished room shows before the win popup rises.</summary>
-    public const float WinPopupDelay = 0.6f;
+    /// <summary>Seconds from the last placement to the celebration: the object lands and its praise shows first.</summary>
+    public const float CelebrationDelay = 0.9f;
     /// <summary>Seconds the countdown's 00:00 shows before the extra-time offer.</summary>
     public const float TimeUpPopupDelay = 0.5f;
 
@@ -26,9 +26,10 @@ public sealed class GameFlow : Component
     LevelData? _pendingLevel;
     bool _pendingNext;
     bool _timerHeldByScreens;
+    bool _winAnnounced, _celebrated;
     int _starsThisPlay;
     int _playId;
-    Action? _openPending, _showWin, _showExtraTime;
+    Action? _openPending, _showExtraTime;
 
     /// <summary>Stars this play has earned so far (the win popup's figure).</summary>
     public int StarsThisPlay => _starsThisPlay;
@@ -40,8 +41,7 @@ public sealed class GameFlow : Component
         var s = screens;
         var log = Log;
         _openPending = OpenPending;
-        _showWin = ShowWin;
-        _showExtraTime = ShowExtraTime;
+                _showExtraTime = ShowExtraTime;
 
         // home: a level chosen
         s.Home.openLevelEvent.AddListener(OpenFromHome);
@@ -74,7 +74,18 @@ public sealed class GameFlow : Component
         Play.NoInternet.AddListener(s.NoInternet.Open);
 
         var session = Play.Session;
-        session.onWin.AddListener(() => After(WinPopupDelay, _showWin));
+        // the last placement stops the clock; the widened room is celebrated, then the win popup counts the stars
+        // (it starts while the view widens, once the last object has landed and been praised; the popup waits for
+        // both the celebration and the session's win)
+        session.onLevelCompleted.AddListener(() =>
+        {
+            s.Celebration.LevelCompleted();
+            After(CelebrationDelay, s.Celebration.Begin);
+        });
+        session.onWin.AddListener(() => { _winAnnounced = true; if (_celebrated) ShowWin(); });
+        s.Celebration.done = () => { _celebrated = true; if (_winAnnounced) ShowWin(); };
+        session.onTriggerCloseLevel.AddListener(ForgetWin);
+        session.onGeneratedLevel.AddListener(_ => ForgetWin());
         session.onGameOver.AddListener(() => After(TimeUpPopupDelay, _showExtraTime));
         session.onGeneratedLevel.AddListener(_ => _starsThisPlay = 0);
         session.onTriggerCloseLevel.AddListener(() => _playId++);
@@ -178,12 +189,18 @@ public sealed class GameFlow : Component
         screens.WonAll.Open();
     }
 
+    void ForgetWin()
+    {
+        _winAnnounced = _celebrated = false;
+        screens.Celebration.Stop();
+    }
+
     void ShowWin()
     {
         if (Play.Session.Status != GameStatus.Win) return;
         var win = screens.Win;
-        if (win.starsText is not null) win.starsText.Text = StarTexts.Of(_starsThisPlay);
         win.Open();
+        screens.WinCount.CountTo(_starsThisPlay);
     }
 
     void ShowExtraTime()

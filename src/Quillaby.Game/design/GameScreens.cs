@@ -53,6 +53,8 @@ public sealed partial class GameScreens
     public PopupWin Win { get; private set; } = null!;
     public Button WinNext { get; private set; } = null!;
     public Button WinHome { get; private set; } = null!;
+    public StarCountUp WinCount { get; private set; } = null!;
+    public WinCelebration Celebration { get; private set; } = null!;
     public PopupWonAllLevel WonAll { get; private set; } = null!;
     public Button WonAllHome { get; private set; } = null!;
     public PopupInternetDisconnected NoInternet { get; private set; } = null!;
@@ -82,6 +84,7 @@ public sealed partial class GameScreens
 
         BuildHome();
         BuildInGame();
+        BuildCelebration();
         BuildOffers();
         BuildEnds();
         BuildNotices();
@@ -184,11 +187,43 @@ public sealed partial class GameScreens
         Win.starsText.Alignment = HorizontalAlignment.Left;
         WinNext = Kit.Button(winPanel, ScreenTexts.Next, WideButton, new Vector2(0, -130), null, name: "Next");
         WinHome = Kit.Button(winPanel, ScreenTexts.Home, new Vector2(420, 120), new Vector2(0, -290), null, primary: false, name: "Home", fontSize: 52);
+        WinCount = Win.GameObject.AddComponent(new StarCountUp { popup = Win, label = Win.starsText, next = WinNext.GameObject, reducedMotion = () => Play.Saved.reducedMotion.Value });
         ScreenKit.Keys(Win, WinHome, WinNext);
 
         WonAll = Dialog<PopupWonAllLevel>("PopupWonAllLevel", ScreenTexts.WonAllTitle, ScreenTexts.WonAllMessage, out var allPanel, new Vector2(860, 720));
         WonAllHome = Kit.Button(allPanel, ScreenTexts.Home, WideButton, new Vector2(0, -170), null, name: "Home");
         ScreenKit.Keys(WonAll, WonAllHome, WonAllHome);
+    }
+
+    void BuildCelebration()
+    {
+        // over the room and under every popup: the light that sweeps the finished room and the ribbon naming it
+        var o = Container.CreateUiChild("Celebration", out var rect);
+        rect.Stretch();
+        o.CreateUiChild("Sweep", out var sweepRect);
+        sweepRect.AnchorMin = new Vector2(0.5f, 0f);
+        sweepRect.AnchorMax = new Vector2(0.5f, 1f);
+        sweepRect.SizeDelta = new Vector2(420, 0);
+        var sweepImage = sweepRect.GameObject.AddComponent(new Image { Sprite = PlaySceneArt.Glow(Play.Engine), Color = new Color(1f, 0.97f, 0.88f, 0f), RaycastTarget = false });
+        sweepRect.GameObject.SetActive(false);
+        var ribbonObject = o.CreateUiChild("Ribbon", out var ribbonRect);
+        ribbonRect.AnchorMin = ribbonRect.AnchorMax = ribbonRect.Pivot = new Vector2(0.5f, 0.5f);
+        // stretched sideways only: its height is the picture's, its borders drawn 1.4 times their size
+        ribbonRect.SizeDelta = new Vector2(900, 132 * 1.4f);
+        ribbonRect.AnchoredPosition = new Vector2(0, 260);
+        var ribbonSprite = Kit.Sprite("ui_ribbon");
+        ribbonObject.AddComponent(ribbonSprite is null ? new Image { Color = Color.Hex("#E15B4C") } : new Image { Sprite = ribbonSprite, Type = ImageType.Sliced, PixelsPerUnitMultiplier = 1f / 1.4f, RaycastTarget = false });
+        var text = Kit.Label(ribbonObject, "", 76, new Vector2(640, 120), new Vector2(0, 16), ScreenKit.White, "Text");
+        ribbonObject.SetActive(false);
+
+        var won = Play.Engine.CreateObject("WonRoom", Play.Session.mTransform);
+        var wonRenderer = won.AddComponent(new SpriteRenderer { SortingLayerName = PlayScene.BackgroundSortingLayer, SortingOrder = 1000 });
+        won.SetActive(false);
+        Celebration = o.AddComponent(new WinCelebration
+        {
+            play = Play, wonRoom = wonRenderer, sweep = sweepRect, sweepImage = sweepImage, ribbon = ribbonRect, ribbonText = text,
+            reducedMotion = () => Play.Saved.reducedMotion.Value,
+        });
     }
 
     void BuildNotices()

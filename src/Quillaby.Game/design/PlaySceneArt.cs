@@ -66,6 +66,26 @@ public static class PlaySceneArt
         }
     }
 
+    /// <summary>A soft upright band of white light, clear at its edges, for the sweep over a finished room.</summary>
+    public static Sprite? Glow(Engine engine)
+    {
+        const int w = 64, h = 4;
+        try
+        {
+            var texture = engine.Backend.Graphics.LoadTexture("ui_glow", Png(w, h, static (x, _) =>
+            {
+                float u = (x + 0.5f - w / 2f) / (w / 4f);
+                return (255, 255, 255, (byte)(255f * MathF.Exp(-u * u)));
+            }));
+            return new Sprite("ui_glow", texture, new RectF(0, 0, w, h), new System.Numerics.Vector2(0.5f, 0.5f), 100f);
+        }
+        catch (Exception ex)
+        {
+            engine.Log.Warning("Screens: no picture for the win's light (" + ex.Message + ")");
+            return null;
+        }
+    }
+
     /// <summary>A white disc filling a square of <paramref name="size"/> pixels, its edge smoothed over one pixel
     /// (or, with <paramref name="hole"/>, the square around such a disc).</summary>
     public static byte[] DiscPng(int size, bool hole = false)

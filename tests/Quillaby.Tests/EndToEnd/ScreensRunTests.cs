@@ -85,7 +85,8 @@ public sealed class ScreensRunTests : IDisposable
         _bot.Enabled = true;
         WaitFor(() => Top is PopupWin, 120f, "the win popup");
         _bot.Enabled = false;
-        _t.StepSeconds(0.3f);
+        // Next comes once the stars have counted up
+        _t.StepSeconds(StarCountUp.CountSeconds + StarCountUp.NextSeconds + 0.3f);
         Tap(S.WinNext);
         WaitFor(() => Session.CurrentLevelData?.index == 1 && _game.Play.Box.IsBoxSetupCompleted, 8f, "level 1 opened");
         Assert.True(S.InGame.Showing);
@@ -210,8 +211,8 @@ public sealed class ScreensRunTests : IDisposable
         WaitFor(() => Top is PopupWin, 200f, "the win popup");
         _bot.Enabled = false;
         Assert.Equal(Saved.currentStarGold.Value - before, _game.Flow.StarsThisPlay);
+        _t.StepSeconds(StarCountUp.CountSeconds + StarCountUp.NextSeconds + 0.3f);
         Assert.Equal(StarText(_game.Flow.StarsThisPlay), S.Win.starsText!.Text);
-        _t.StepSeconds(0.3f);
         Tap(S.WinNext);
         WaitFor(() => Top is PopupWonAllLevel, 3f, "every room won");
         _t.StepSeconds(0.3f);
@@ -235,5 +236,47 @@ public sealed class ScreensRunTests : IDisposable
         // viewport points: the countdown near the top, the zoom button near the bottom
         Assert.InRange(S.BarTop.Viewport.Y, 0.75f, 1f);
         Assert.InRange(S.BarBottom.Viewport.Y, 0f, 0.25f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_stops_the_clock_at_the_last_placement_then_celebrates_then_counts_the_stars(bool reducedMotion)
+    {
+        Saved.reducedMotion.Value = reducedMotion;
+        _game.StartGame(0);
+        WaitFor(() => _game.Play.Box.IsBoxSetupCompleted, 8f, "the level opened");
+        var timer = _game.Play.Timer;
+        var phases = new List<string>();
+        bool bounced = false;
+        _bot.Enabled = true;
+        WaitFor(() => Session.Status == GameStatus.Win, 200f, "the win");
+        _bot.Enabled = false;
+        // the clock and the hint stop at once, and a time-up after the last placement changes nothing
+        float stopped = timer.CurrentTimeSecond;
+        Assert.False(S.InGameBar.Home.GameObject is null);
+        Assert.False(_game.Play.HintButton.Button.Interactable);
+        for (int i = 0; i < 60 * 10 && !S.Win.Showing; i++)
+        {
+            _t.Step();
+            var phase = S.Celebration.Phase;
+            if (phases.Count == 0 || phases[^1] != phase) phases.Add(phase);
+            if (phase == "Bouncing")
+                foreach (var id in Session.IdPieceCorrected)
+                    if (Session.piecesView.GetActivePiece(id) is { } v && v.MTransform.LocalScale.X > 1.01f) bounced = true;
+        }
+        Assert.True(S.Win.Showing, "the win popup");
+        Assert.Equal(stopped, timer.CurrentTimeSecond);
+        _game.Play.Timer.UpdateTime(1000f);
+        Assert.Equal(GameStatus.Win, Session.Status);
+        string[] expected = reducedMotion
+            ? ["Idle", "Fading", "Sweeping", "Ribbon", "Done"]
+            : ["Idle", "Fading", "Sweeping", "Bouncing", "Ribbon", "Done"];
+        Assert.Equal(expected, phases);
+        Assert.Equal(!reducedMotion, bounced);
+        // the figure rolls up, then Next appears
+        _t.StepSeconds(StarCountUp.CountSeconds + StarCountUp.NextSeconds + 0.1f);
+        Assert.Equal(StarText(_game.Flow.StarsThisPlay), S.Win.starsText!.Text);
+        Assert.Equal(1f, S.WinNext.GameObject.LocalScale.X, 3);
     }
 }

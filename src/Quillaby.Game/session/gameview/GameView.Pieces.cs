@@ -113,6 +113,7 @@ public sealed partial class GameView
     {
         if (_gameStatus != GameStatus.Playing || _currentLevelData is not { } level) return;
         _gameStatus = GameStatus.Win;
+        onLevelCompleted.Raise();
         gameViewUpdater.OnWin();
         if (levelScoreStore.GetLevelScore(level.index) <= 0)
         {

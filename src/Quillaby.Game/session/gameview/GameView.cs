@@ -60,6 +60,8 @@ public sealed partial class GameView : Component, IHintSession
     public GameEvent<GradeType, Vector2> onTapLoadNextPieceEvent = new("onTapLoadNextPieceEvent");
     public GameEvent<GradeType, Vector2> onPieceCorrectedEvent = new("onPieceCorrectedEvent");
     public GameEvent onWin = new("onWin");
+    /// <summary>The last placement, before the win's delay and widening: the moment the clock stops.</summary>
+    public GameEvent onLevelCompleted = new("onLevelCompleted");
     public GameEvent onGameOver = new("onGameOver");
     public GameEvent onTriggerCloseLevel = new("onTriggerCloseLevel");
 
@@ -128,7 +130,7 @@ public sealed partial class GameView : Component, IHintSession
         mTransform ??= GameObject;
         var log = Log;
         startLoadLevel.Log ??= log; onGeneratedLevel.Log ??= log; onTapPiece.Log ??= log;
-        onTapLoadNextPieceEvent.Log ??= log; onPieceCorrectedEvent.Log ??= log; onWin.Log ??= log;
+        onTapLoadNextPieceEvent.Log ??= log; onPieceCorrectedEvent.Log ??= log; onWin.Log ??= log; onLevelCompleted.Log ??= log;
         onGameOver.Log ??= log; onTriggerCloseLevel.Log ??= log;
         trackingLevelAnalytics.logEvent.Log ??= log;
     }
