@@ -24,7 +24,7 @@ public sealed class GameFlow : Component
     GameViewInstance Instance => Play.Instance;
 
     LevelData? _pendingLevel;
-    bool _pendingNext;
+    bool _pendingNext, _pendingHome;
     bool _timerHeldByScreens;
     bool _winAnnounced, _celebrated;
     int _starsThisPlay;
@@ -102,12 +102,27 @@ public sealed class GameFlow : Component
         Play.Keys.isBlocked = () => s.Manager.IsBlocking || !InLevel || s.Home.Showing;
     }
 
-    /// <summary>The home screen, with no level behind it.</summary>
+    /// <summary>The home screen, with no level behind it. From a level the iris closes over the room first, so the
+    /// player never sees an empty frame between the two.</summary>
     public void ShowHome()
+    {
+        if (InLevel && !screens.LevelLoading.Showing)
+        {
+            _pendingLevel = null;
+            _pendingNext = false;
+            _pendingHome = true;
+            CoverThen();
+            return;
+        }
+        HomeNow();
+    }
+
+    void HomeNow()
     {
         var s = screens;
         _pendingLevel = null;
         _pendingNext = false;
+        _pendingHome = false;
         if (InLevel) Instance.CloseLevel();
         for (int i = 0; i < s.Manager.Popups.Count; i++)
         {
@@ -123,6 +138,7 @@ public sealed class GameFlow : Component
     {
         _pendingLevel = level;
         _pendingNext = false;
+        _pendingHome = false;
         CoverThen();
     }
 
@@ -133,6 +149,7 @@ public sealed class GameFlow : Component
     {
         screens.Win.Close();
         _pendingLevel = null;
+        _pendingHome = false;
         _pendingNext = true;
         CoverThen();
     }
@@ -148,6 +165,11 @@ public sealed class GameFlow : Component
     void OpenPending()
     {
         var s = screens;
+        if (_pendingHome)
+        {
+            HomeNow();
+            return;
+        }
         if (_pendingNext)
         {
             _pendingNext = false;
