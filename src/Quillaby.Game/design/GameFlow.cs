@@ -88,6 +88,10 @@ public sealed class GameFlow : Component
         session.onGeneratedLevel.AddListener(_ => ForgetWin());
         session.onGameOver.AddListener(() => After(TimeUpPopupDelay, _showExtraTime));
         session.onGeneratedLevel.AddListener(_ => _starsThisPlay = 0);
+        // the countdown shows once the level has set it, never an old or empty time while the room arrives
+        Play.Countdown.Root.GameObject.SetActive(InLevel);
+        session.onTriggerCloseLevel.AddListener(() => Play.Countdown.Root.GameObject.SetActive(false));
+        session.onGeneratedLevel.AddListener(_ => Play.Countdown.Root.GameObject.SetActive(true));
         session.onTriggerCloseLevel.AddListener(() => _playId++);
         Play.Updater.addStarEvent.AddListener((_, count) => _starsThisPlay += count);
         session.onGeneratedLevel.AddListener(_ => _playId++);

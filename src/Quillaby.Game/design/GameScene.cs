@@ -61,6 +61,8 @@ public sealed class GameScene
             reducedMotion: () => play.Saved.reducedMotion.Value);
         sound.ConnectPlay(play.Session, play.Box, play.StarFlight);
         sound.ConnectScreens(screens);
+        // the box asks for its first tap
+        play.DataManager.GameObject.AddComponent(new BoxHop { session = play.Session, box = play.Box, reducedMotion = () => play.Saved.reducedMotion.Value });
         var scene = new GameScene { Play = play, Screens = screens, Flow = flow, Kit = kit, Language = language, Hearts = hearts, Sound = sound };
 
         var splash = Design.Splash.Current(engine);

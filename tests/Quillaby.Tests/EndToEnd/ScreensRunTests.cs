@@ -279,4 +279,31 @@ public sealed class ScreensRunTests : IDisposable
         Assert.Equal(StarText(_game.Flow.StarsThisPlay), S.Win.starsText!.Text);
         Assert.Equal(1f, S.WinNext.GameObject.LocalScale.X, 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_box_hops_until_its_first_tap_and_the_countdown_shows_only_with_its_level(bool reducedMotion)
+    {
+        Saved.reducedMotion.Value = reducedMotion;
+        _game.StartGame(null);
+        _t.Step();
+        Assert.False(_game.Play.Countdown.Root.GameObject.ActiveInHierarchy);
+        _game.Flow.OpenLevel(0);
+        WaitFor(() => Session.GeneratedLevel, 3f, "the level built");
+        Assert.True(_game.Play.Countdown.Root.GameObject.ActiveSelf);
+        WaitFor(() => _game.Play.Box.IsBoxSetupCompleted, 8f, "the box");
+        var hop = _game.Play.DataManager.GameObject.GetComponent<BoxHop>()!;
+        var rest = _game.Play.Box.mTransform.Position;
+        float highest = 0;
+        for (int i = 0; i < 60 * 5; i++) { _t.Step(); highest = MathF.Max(highest, _game.Play.Box.mTransform.Position.Y - rest.Y); }
+        Assert.Equal(reducedMotion ? 0f : BoxHop.Height, highest, 2);
+        // a tap lands it where it stood, and it hops no more
+        var box = _game.Play.Box.mTransform.Position + _game.Play.Box.colliderTap.Offset;
+        _finger.Down(_game.Play.GameCamera.WorldToScreenPoint(box)); _t.Step(2); _finger.Up(); _t.Step(2);
+        WaitFor(() => Session.IdPieceSpawned.Count > 0, 2f, "a piece out");
+        _t.StepSeconds(BoxHop.Every + 1f);
+        Assert.False(hop.IsHopping);
+        Assert.Equal(rest, _game.Play.Box.mTransform.Position);
+    }
 }
