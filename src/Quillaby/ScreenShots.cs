@@ -15,14 +15,15 @@ internal static class ScreenShots
         var folder = Path.GetFullPath(options.ShotsFolder!);
         Directory.CreateDirectory(folder);
         int status = Program.Ok;
-        foreach (var (name, w, h) in new[] { ("tall", 540, 960), ("wide", 1280, 720) })
+        // every screen tall and wide; the play alone on a small phone shape and a full-HD one
+        foreach (var (name, w, h, all) in new[] { ("tall", 540, 960, true), ("wide", 1280, 720, true), ("small", 360, 640, false), ("hd", 1920, 1080, false) })
         {
             var data = Path.Combine(Path.GetTempPath(), "quillaby-screens", Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "window.json"), $"{{\"width\":{w},\"height\":{h}}}");
             try
             {
-                int s = Shoot(options, Path.Combine(folder, name), data);
+                int s = Shoot(options, Path.Combine(folder, name), data, all);
                 if (s != Program.Ok) status = s;
             }
             finally
@@ -33,7 +34,7 @@ internal static class ScreenShots
         return status;
     }
 
-    static int Shoot(CommandLine options, string prefix, string data)
+    static int Shoot(CommandLine options, string prefix, string data, bool all)
     {
         var log = new Log();
         log.AddSink(Log.ConsoleSink);
@@ -58,6 +59,14 @@ internal static class ScreenShots
             for (int i = 0; i < 3; i++) game.Play.Scores.SetLevelScore(i, 3);
             var s = game.Screens;
 
+            if (!all)
+            {
+                Until(() => game.Started, 600);
+                game.Flow.OpenLevel(3);
+                Until(() => game.Play.Box.IsBoxSetupCompleted, 600);
+                Frames(30); Shot("play");
+                return missing == 0 ? Program.Ok : Program.NoScreenshot;
+            }
             Frames(40); Shot("splash-box");
             Frames(150); Shot("splash-bar");
             Until(() => game.Started, 400);

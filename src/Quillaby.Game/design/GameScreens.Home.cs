@@ -181,6 +181,7 @@ public sealed partial class GameScreens
         padding.actionUpdate.AddListener((_, _) => Play.Background.UpdateScaleTheme());
         BarTop = top;
         BarBottom = bottom;
+        Play.Framing.hudBands = HudBands;
 
         InGame = hud.AddComponent(new PopupInGame());
         // Esc in play is the home button
@@ -198,6 +199,18 @@ public sealed partial class GameScreens
     }
 
     public GameComponents.Hearts.HeartViewHud InGameHearts { get; private set; } = null!;
+
+    /// <summary>How much of the play view the bar keeps at its top (down to the countdown and the hearts) and at its
+    /// bottom (up to the zoom and hint buttons), with a little air.</summary>
+    Vector2 HudBands()
+    {
+        var px = Play.GameCamera.PixelRect;
+        if (px.Height <= 0) return Vector2.Zero;
+        float lowestTop = MathF.Min(Play.Countdown.Root.ScreenRect.Y, InGameHearts.Root.ScreenRect.Y);
+        float highestBottom = MathF.Max(Play.HintButton.Root.ScreenRect.YMax, InGameBar.Zoom.GameObject.GetComponent<RectTransform>()!.ScreenRect.YMax);
+        float air = px.Height * 0.01f;
+        return new Vector2((px.YMax - lowestTop + air) / px.Height, (highestBottom - px.Y + air) / px.Height);
+    }
 
     /// <summary>Where the in-game bar's top (the countdown) and bottom (the zoom button) sit on the screen.</summary>
     public ViewportInstanceObject BarTop { get; private set; } = null!;

@@ -44,6 +44,14 @@ public sealed class GameViewCamera : Component, IGameViewCamera
         onChanged.Log ??= Log;
     }
 
+    /// <summary>Shares of the view's height the interface keeps at its top (X) and bottom (Y), each read when a
+    /// level is framed; none leaves the framing to the room's width alone. With them the room also fits its height
+    /// between the two and is centred there, so the countdown never sits on the ceiling nor a button on the floor.</summary>
+    public Func<Vector2>? hudBands;
+
+    /// <summary>The largest share either band may take, so a broken layout cannot squeeze the room to nothing.</summary>
+    public const float MaxBandShare = 0.35f;
+
     public void Setup(Vector2 center, Vector2 levelSize, Action? completed)
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture, "GameViewCamera:{0} | {1}", Format(center), Format(levelSize)));
@@ -52,9 +60,10 @@ public sealed class GameViewCamera : Component, IGameViewCamera
         CompletedZoomAction = completed;
         _isZoomingCam = false;
         _smoothZoomCamVelocity = 0f;
-        mTf.Position = center;
         var px = targetCamera.PixelRect;
         float size = FramedSize(levelSize.X, px.Width, px.Height, paddingHorizontal, paddingHorizontalIpad);
+        if (hudBands is not null) (size, center) = FitBetweenBands(size, center, levelSize, hudBands());
+        mTf.Position = center;
         targetCamera.OrthographicSize = size + ZoomOutExtent;
         _targetOrthogCam = size;
         _isZoomingCam = true;
@@ -70,6 +79,17 @@ public sealed class GameViewCamera : Component, IGameViewCamera
         if (pixelWidth <= 0 || pixelHeight <= 0) return levelWidth / 2f;
         float p = pixelHeight / pixelWidth <= TabletAspectLimit ? paddingTablet : padding;
         return levelWidth / ((1f - p) * pixelWidth / pixelHeight * 2f);
+    }
+
+    /// <summary>The framed size grown, if need be, so the room's height fits between the bands, and the centre moved
+    /// so the room sits in the middle of the space they leave.</summary>
+    public static (float Size, Vector2 Center) FitBetweenBands(float size, Vector2 center, Vector2 levelSize, Vector2 bands)
+    {
+        float top = Math.Clamp(float.IsFinite(bands.X) ? bands.X : 0f, 0f, MaxBandShare);
+        float bottom = Math.Clamp(float.IsFinite(bands.Y) ? bands.Y : 0f, 0f, MaxBandShare);
+        float free = 1f - top - bottom;
+        if (levelSize.Y > 0) size = MathF.Max(size, levelSize.Y / (2f * free));
+        return (size, new Vector2(center.X, center.Y + (top - bottom) * size));
     }
 
     /// <summary>Widens the view by 4 units with twice the usual smoothing; <paramref name="completed"/> runs on arrival.</summary>
