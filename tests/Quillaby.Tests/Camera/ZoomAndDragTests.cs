@@ -161,10 +161,12 @@ public class ZoomAndDragTests
     {
         using var f = new CameraFixture();
         f.FrameAndSetup();
+        var s = f.T.Backend.Script;
+        // the wheel at the centre zooms straight in
+        s.MouseMove(new Vector2(270, 480));
         f.T.Backend.Script.Scroll(40);
         f.T.StepSeconds(2f);
-        var s = f.T.Backend.Script;
-        s.MouseMove(new Vector2(270, 480)); s.RightButton(true); f.T.Step();
+        s.RightButton(true); f.T.Step();
         s.MouseMove(new Vector2(330, 480)); f.T.Step();
         s.RightButton(false); f.T.Step();
         Assert.True(f.CamPos.X < CameraFixture.Center.X - 0.1f);
@@ -178,6 +180,25 @@ public class ZoomAndDragTests
         Assert.Equal(ZoomActionType.None, f.Zoom.ActionType);
         Assert.Equal(CameraFixture.Center, f.CamPos);
         Assert.Equal(f.Zoom.DefaultOrthoCam, f.Size);
+    }
+
+    [Theory]
+    [InlineData(120f, 700f)]
+    [InlineData(420f, 300f)]
+    public void The_wheel_zooms_towards_the_pointer_keeping_the_point_under_it(float x, float y)
+    {
+        using var f = new CameraFixture();
+        f.FrameAndSetup();
+        var s = f.T.Backend.Script;
+        var pointer = new Vector2(x, y);
+        s.MouseMove(pointer);
+        f.T.Step();
+        var under = f.Zoom.cam.ScreenToWorldPoint(pointer);
+        s.Scroll(6);
+        f.T.StepSeconds(1f);
+        Assert.True(f.Size < f.Zoom.DefaultOrthoCam * 0.95f, "the wheel zoomed in");
+        var now = f.Zoom.cam.ScreenToWorldPoint(pointer);
+        Assert.True(Vector2.Distance(under, now) < 0.05f, $"{under} drifted to {now}");
     }
 
     [Fact]

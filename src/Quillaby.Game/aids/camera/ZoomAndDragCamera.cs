@@ -258,7 +258,19 @@ public sealed class ZoomAndDragCamera : Component
         }
         if (!_isWheelZooming) return false;
         _lastFrameIsTouched = true;
+        // a desktop habit: the wheel zooms towards the pointer, keeping the point under it where it is
+        var mouse = Engine.Input.MousePosition;
+        bool towardsPointer = cam.PixelRect.Contains(mouse);
+        var before = towardsPointer ? cam.ScreenToWorldPoint(mouse) : default;
         FollowTargetZoom(dt);
+        if (towardsPointer)
+        {
+            var p = _camTf.Position + before - cam.ScreenToWorldPoint(mouse);
+            float sx = RatioSpanDragXY * _sizeLevel.X, sy = RatioSpanDragXY * _sizeLevel.Y;
+            p.X = Math.Clamp(p.X, _defaultPosition.X - sx, _defaultPosition.X + sx);
+            p.Y = Math.Clamp(p.Y, _defaultPosition.Y - sy, _defaultPosition.Y + sy);
+            _camTf.Position = p;
+        }
         if (MathF.Abs(cam.OrthographicSize - _targetZoom) <= 0.001f * _defaultOrthoCam)
         {
             cam.OrthographicSize = _targetZoom;
