@@ -51,7 +51,8 @@ public sealed class RaylibBackend : IBackend, IGamepadRumble
         if (RL.IsWindowReady()) throw new InvalidOperationException("the game window is already open");
         _statePath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, WindowStateFile.FileName);
         var start = new WindowGeometry(options.Width, options.Height).Clamped();
-        if (_statePath is not null && WindowStateFile.Read(_statePath, _log) is { } saved) start = saved;
+        bool remembered = false;
+        if (_statePath is not null && WindowStateFile.Read(_statePath, _log) is { } saved) { start = saved; remembered = true; }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // no VSyncHint: the frame cap below paces the loop. AlwaysRunWindow: left to itself raylib blocks in its event
@@ -65,7 +66,7 @@ public sealed class RaylibBackend : IBackend, IGamepadRumble
             throw new InvalidOperationException("no display to open the window on (is DISPLAY or WAYLAND_DISPLAY set?)");
 
         RL.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
-        FitOnMonitor(start);
+        FitOnMonitor(remembered ? start : FirstWindow(start));
         // Escape is the game's back button, never a way out
         RL.SetExitKey(KeyboardKey.Null);
         SetTargetFrameRate(options.TargetFrameRate);
@@ -73,6 +74,14 @@ public sealed class RaylibBackend : IBackend, IGamepadRumble
         _audio = new RaylibAudio(_log, options.OpenAudioDevice);
         _windowed = CurrentGeometry();
         _log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} opened");
+    }
+
+    /// <summary>A first window keeps the game's shape on a screen too small for its design size: as tall as the screen
+    /// allows (less room for the title bar and a panel), its width in proportion, never below the smallest window.</summary>
+    static WindowGeometry FirstWindow(WindowGeometry design)
+    {
+        int monitor = RL.GetCurrentMonitor();
+        return WindowGeometry.FirstOnMonitor(design, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
     }
 
     /// <summary>Keeps a remembered window inside the monitor of this run: a window larger than the screen opens at the

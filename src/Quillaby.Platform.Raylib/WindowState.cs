@@ -15,6 +15,20 @@ public readonly record struct WindowGeometry(int Width, int Height, int? X = nul
         Height = Math.Clamp(Height, MinHeight, MaxSide),
     };
 
+    /// <summary>Share of a small screen's height a first window takes, leaving the title bar and a panel their room.</summary>
+    public const float FirstWindowScreenShare = 0.9f;
+
+    /// <summary>A first window of <paramref name="design"/> size on a monitor of the given size: the design size when it
+    /// fits in <see cref="FirstWindowScreenShare"/> of the screen, else scaled down in proportion to fit it, and never
+    /// below the smallest window. An unknown monitor (a side of 0) changes nothing.</summary>
+    public static WindowGeometry FirstOnMonitor(WindowGeometry design, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0) return design;
+        float room = MathF.Min(monitorWidth * FirstWindowScreenShare / design.Width, monitorHeight * FirstWindowScreenShare / design.Height);
+        if (room >= 1f) return design;
+        return new WindowGeometry((int)MathF.Round(design.Width * room), (int)MathF.Round(design.Height * room)).Clamped();
+    }
+
     /// <summary>The geometry on a monitor at (<paramref name="monitorX"/>, <paramref name="monitorY"/>) of the given
     /// size: a side longer than the monitor's becomes the monitor's, and a window so cut opens at the monitor's corner,
     /// where all of it shows. A window that fits is left as it is; an unknown monitor (a side of 0) changes nothing.</summary>

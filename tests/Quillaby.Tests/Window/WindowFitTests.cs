@@ -23,6 +23,23 @@ public sealed class WindowFitTests : IDisposable
         { new WindowGeometry(100000, 100000).Clamped(), new(1280, 1024, 0, 0) },
     };
 
+    public static TheoryData<int, int, WindowGeometry> FirstWindows => new()
+    {
+        // a screen with room: the design size
+        { 1920, 1080, new(540, 960) },
+        // a small screen: as tall as it allows, the game's shape kept
+        { 800, 600, new(304, 540) },
+        { 1366, 768, new(389, 691) },
+        // a tiny one still gets the smallest window, and an unknown one the design size
+        { 320, 240, new(WindowGeometry.MinWidth, WindowGeometry.MinHeight) },
+        { 0, 0, new(540, 960) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstWindows))]
+    public void A_first_window_keeps_the_game_s_shape_and_fits_a_small_screen_s_height(int screenWidth, int screenHeight, WindowGeometry opened) =>
+        Assert.Equal(opened, WindowGeometry.FirstOnMonitor(new WindowGeometry(540, 960), screenWidth, screenHeight));
+
     [Theory]
     [MemberData(nameof(Fits))]
     public void A_window_larger_than_a_1280x1024_screen_opens_at_its_size(WindowGeometry remembered, WindowGeometry opened)
