@@ -25,7 +25,7 @@ public sealed class GameOptions
 /// The whole game: the play screen with every screen around it. It starts through the splash, whose box drops
 /// and bobs while the loading bar fills, into the home screen.
 /// </summary>
-public sealed class GameScene
+public sealed partial class GameScene
 {
     public required PlayScene Play { get; init; }
     public required GameScreens Screens { get; init; }
@@ -65,6 +65,12 @@ public sealed class GameScene
         play.DataManager.GameObject.AddComponent(new BoxHop { session = play.Session, box = play.Box, reducedMotion = () => play.Saved.reducedMotion.Value });
         var scene = new GameScene { Play = play, Screens = screens, Flow = flow, Kit = kit, Language = language, Hearts = hearts, Sound = sound };
 
+        // the platform services, each in its own file of this class (none does anything until it is built)
+        scene.InstallAds();
+        scene.InstallAnalytics();
+        scene.InstallReminders();
+        scene.InstallRatingAndSafeArea();
+
         var splash = Design.Splash.Current(engine);
         if (options.Tutorial)
         {
@@ -78,6 +84,11 @@ public sealed class GameScene
         if (scene.SplashShow is not null || (options.LevelIndex is null && !options.Tutorial)) splash?.WaitFor(static () => true);
         return scene;
     }
+
+    partial void InstallAds();
+    partial void InstallAnalytics();
+    partial void InstallReminders();
+    partial void InstallRatingAndSafeArea();
 
     static Font FontOf(Engine engine)
     {
