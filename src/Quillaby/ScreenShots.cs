@@ -56,6 +56,8 @@ internal static class ScreenShots
             saved.maxIndexLevelPlaying.Value = 5;
             saved.indexLevelLastWon.Value = 2;
             saved.currentStarGold.Value = saved.currentStarGoldTemp.Value = 240;
+            // two hearts spent: the time to the next one shows beside them
+            saved.heartTurnCount.Value = 3;
             for (int i = 0; i < 3; i++) game.Play.Scores.SetLevelScore(i, 3);
             var s = game.Screens;
 
