@@ -31,9 +31,9 @@ public sealed class ValidatorTests : IDisposable
     [Theory]
     [InlineData("levels/level_000.txt", "|150|", "|60|", 1, "time limit '60'")]
     [InlineData("levels/level_000.txt", "lvl_000|", "lvl_007|", 1, "names 'lvl_007'")]
-    [InlineData("levels/level_000.txt", "\nsofa|150,790|10", "\nsofaa|150,790|10", 3, "sprite 'sofaa' is not in Level_Atlas_000")]
-    [InlineData("levels/level_000.txt", "\nsofa|150,790|10", "\nsofa|150;790|10", 3, "'150;790' is not a pair")]
-    [InlineData("levels/level_000.txt", "\nsofa|150,790|10", "\nsofa|150,790|ten", 3, "drawing order 'ten'")]
+    [InlineData("levels/level_000.txt", "\nsofa|150,790=2,180|10", "\nsofaa|150,790=2,180|10", 3, "sprite 'sofaa' is not in Level_Atlas_000")]
+    [InlineData("levels/level_000.txt", "\nsofa|150,790=2,180|10", "\nsofa|150;790=2,180|10", 3, "'150;790' is not a pair")]
+    [InlineData("levels/level_000.txt", "\nsofa|150,790=2,180|10", "\nsofa|150,790=2,180|ten", 3, "drawing order 'ten'")]
     [InlineData("levels/level_000.txt", "\nBG|0,0|0", "", null, "no BG line")]
     [InlineData("levels/level_002.txt", "parent_tu_lanh_b=inner", "parent_tu_lanh_c=inner", 13, "parent 'tu_lanh_c' is no piece")]
     [InlineData("atlases/Level_Atlas_001.json", "\"x\": 2, \"y\": 2, \"w\": 1100", "\"x\": 2, \"y\": 2, \"w\": 9100", 5, "lies outside the 2048x")]
@@ -84,9 +84,9 @@ public sealed class ValidatorTests : IDisposable
     /// <summary>One thing broken in a copy of the real content, as a name for each row of the table below.</summary>
     static readonly Dictionary<string, Action<ValidatorTests>> Breaks = new()
     {
-        ["a piece id twice"] = t => t.Replace("levels/level_000.txt", "\nvase|750,792|20|parent_table", "\nvase|750,792|20|parent_table\nvase|760,792|20"),
+        ["a piece id twice"] = t => t.Replace("levels/level_000.txt", "\nvase|750,792=761,320|20|parent_table", "\nvase|750,792=761,320|20|parent_table\nvase|760,792|20"),
         ["a piece its own parent"] = t => t.Replace("levels/level_000.txt", "|parent_table", "|parent_vase"),
-        ["parents in a circle"] = t => t.Replace("levels/level_000.txt", "\ntable|690,866|10\n", "\ntable|690,866|10|parent_vase\n"),
+        ["parents in a circle"] = t => t.Replace("levels/level_000.txt", "\ntable|690,866=772,94|10\n", "\ntable|690,866=772,94|10|parent_vase\n"),
         ["a parent that is no piece"] = t => t.Replace("levels/level_000.txt", "|parent_pouf", "|parent_poufs"),
         ["a level that is a link to nothing"] = t =>
         {
@@ -102,11 +102,11 @@ public sealed class ValidatorTests : IDisposable
                 if (!f.EndsWith("level_999.txt", StringComparison.Ordinal)) File.Delete(f);
         },
         ["no levels folder"] = t => Directory.Delete(t.At("levels"), recursive: true),
-        ["the box far outside"] = t => t.Replace("levels/level_000.txt", "|0,-4.4|", "|600,-4.4|"),
-        ["the second box far outside"] = t => t.Replace("levels/level_000.txt", "|-4.1,-7.2", "|-4.1,-720"),
-        ["a piece far outside"] = t => t.Replace("levels/level_000.txt", "\nsofa|150,790|10", "\nsofa|15000,790|10"),
-        ["a landing point far outside"] = t => t.Replace("levels/level_000.txt", "200,858=300,640", "200,858=300,-6400"),
-        ["a position that is no number"] = t => t.Replace("levels/level_000.txt", "\nrug|220,1150|2", "\nrug|NaN,1150|2"),
+        ["the box far outside"] = t => t.Replace("levels/level_000.txt", "|0.3,-7.4|", "|600,-4.4|"),
+        ["the second box far outside"] = t => t.Replace("levels/level_000.txt", "|-4,-7.4", "|-4.1,-720"),
+        ["a piece far outside"] = t => t.Replace("levels/level_000.txt", "\nsofa|150,790=2,180|10", "\nsofa|15000,790=2,180|10"),
+        ["a landing point far outside"] = t => t.Replace("levels/level_000.txt", "200,858=249,662", "200,858=300,-6400"),
+        ["a position that is no number"] = t => t.Replace("levels/level_000.txt", "\nrug|220,1110=434,480|2", "\nrug|NaN,1150=434,480|2"),
         ["a room of no size"] = t => t.Replace("levels/level_000.txt", "lvl_000|1200,1500|", "lvl_000|0,1500|"),
         ["a second copy of a level elsewhere"] = t => File.Copy(t.At("levels/level_001.txt"), t.At("rigs/level_001.txt")),
         ["a time limit of 0"] = t => t.Replace("levels/level_000.txt", "|150|", "|0|"),

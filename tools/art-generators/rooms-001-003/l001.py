@@ -42,14 +42,6 @@ bg += flat_path('M1053 246 C1053 320 1080 330 1080 430 L1080 860', 'none', 1, '#
 bg += flat_path('M1053 246 C1053 320 1080 330 1080 430 L1080 860', 'none', 0.5, O, 2)
 # socket by the nightstand
 bg += box(752, 790, 34, 42, "#f8f4ee", rx=6, sw=3, light=False) + circ(763, 811, 3, O, None) + circ(775, 811, 3, O, None)
-# unfaded patches where furniture stood
-bg += flat_rect(46, 720, 556, 140, '#fffaf2', rx=30, op=0.35)   # behind the bed
-bg += flat_rect(805, 470, 262, 390, '#fffaf2', rx=16, op=0.35)   # behind the wardrobe
-bg += flat_ell(330, 1045, 290, 22, '#7a4e2c', 0.16)             # worn floor under the bed
-bg += flat_ell(935, 1043, 150, 18, '#7a4e2c', 0.16)
-bg += flat_ell(705, 1055, 85, 14, '#7a4e2c', 0.16)
-bg += flat_ell(520, 1158, 250, 48, '#7a4e2c', 0.10)             # the rug's spot
-bg += flat_ell(160, 1128, 78, 10, '#7a4e2c', 0.12) + flat_ell(955, 1170, 60, 10, '#7a4e2c', 0.12)
 L.sprite('BG', W, H, bg)
 
 # ---------- curtains (pulled open, tied back) ----------
@@ -258,26 +250,26 @@ L.rig('bear', 'bear', bear_parts, [
         track('arm_l', 'rotation', [(0, 0), (1.5, -5), (3.0, 0)])]},
 ])
 
-LEVEL = """lvl_001|1100,1400|150|3.2,-5.6|-3.2,-5.6
+LEVEL = """lvl_001|1100,1400|150|-4,-6.8|-4,-6.8
 BG|0,0|0
 bed_shadow|20,1015|1
 nightstand_shadow|610,1040|1
 wardrobe_shadow|785,1025|1
-rem_keo_mo|280,120|3|do_gan_tuong|
-air_conditioner|740,120|3|do_gan_tuong|
-wall_clock|120,150|3|do_gan_tuong|
-picture_frame|90,370|3|do_gan_tuong|
-wardrobe|800,470=420,40|4
-bed|40,720=270,60|5
-pillow|95,815|6|parent_bed
-rabbit|380,710|7|parent_bed
-nightstand|625,880|6
-lamp|645,705|7|parent_nightstand
+rem_keo_mo|280,120=-1,578|3|do_gan_tuong|
+air_conditioner|740,120=164,451|3|do_gan_tuong|
+wall_clock|120,150=939,250|3|do_gan_tuong|
+picture_frame|90,370=828,107|3|do_gan_tuong|
+wardrobe|800,470=466,449|4
+bed|40,720=267,114|5
+pillow|95,815=932,367|6|parent_bed
+rabbit|380,710=737,451|7|parent_bed
+nightstand|625,880=108,107|6
+lamp|645,705=821,235|7|parent_nightstand
 lamp_completed|645,705|7
-rug|280,1100|8
-slippers|90,1085|9
-bear|560,1030|10|parent_rug
-toy_blocks|900,1075|10
+rug|280,1100=612,1187|8
+slippers|90,1085=1017,197|9
+bear|560,1030=18,288|10|parent_rug
+toy_blocks|900,1075=10,473|10
 """
 L.write(LEVEL)
 L.preview(LEVEL, '/tmp/quillaby-previews/p001.png')

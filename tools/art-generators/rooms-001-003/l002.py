@@ -40,12 +40,6 @@ bg += box(785, 448, 300, 24, '#fbf8f0', rx=6, shade=0.1)
 bg += box(740, 700, 30, 40, '#e8c873', rx=6, sw=3, light=False)
 # hooks for the rack, nail for the clock
 bg += circ(850, 522, 5, '#8a8a80', sw=2) + circ(1020, 522, 5, '#8a8a80', sw=2) + circ(400, 196, 5, '#8a8a80', sw=2)
-# unfaded wall where the fridge stood, worn floor under the furniture
-bg += flat_rect(44, 450, 252, 400, '#ffffff', rx=20, op=0.35)
-bg += flat_ell(170, 1045, 150, 20, '#5a3a20', 0.13)
-bg += flat_ell(630, 1058, 160, 18, '#5a3a20', 0.13)
-bg += flat_ell(945, 1058, 160, 18, '#5a3a20', 0.13)
-bg += flat_ell(550, 1300, 200, 22, '#5a3a20', 0.11)
 L.sprite('BG', W, H, bg)
 
 # ---------- fridge: closed and open ----------
@@ -239,28 +233,28 @@ def stool():
 L.sprite('stool_1', 110, 140, stool())
 L.sprite('stool_2', 110, 140, stool())
 
-LEVEL = """lvl_002|1100,1400|170|-3.9,-5.4|3.9,-5.4
+LEVEL = """lvl_002|1100,1400|170|-4.1,-6.6|4.1,-6.6
 BG|0,0|0
 tu_lanh_shadow|20,1028|1
 gia_3_lo_shadow|470,1040|1
 sink_counter_shadow|785,1040|1
 kitchen_table_shadow|350,1280|1
-wall_clock|340,136|2|do_gan_tuong|
-range_hood|510,200|2|do_gan_tuong|
-utensil_rack|825,520|2|do_gan_tuong|
-herb_pot|880,352|3
-tu_lanh|40,450=420,40|4
+wall_clock|340,136=51,698|2|do_gan_tuong|
+range_hood|510,200=212,595|2|do_gan_tuong|
+utensil_rack|825,520=446,703|2|do_gan_tuong|
+herb_pot|880,352=374,246|3
+tu_lanh|40,450=458,105|4
 tu_lanh_b|40,450|4
-sua_chua_tulanh|85,692|6|parent_tu_lanh_b=inner
-banh_kem_tulanh|107,802|6|parent_tu_lanh_b=inner
-gia_3_lo|480,760=110,60|4
-3_lo|465,570|6|parent_gia_3_lo
-sink_counter|795,700=700,30|4
-kettle|975,652|6|parent_sink_counter
-kitchen_table|370,1090|8
-fruit_bowl|480,1018|9|parent_kitchen_table
-stool_1=group_id_stool|262,1160|9
-stool_2=group_id_stool|728,1160|9
+sua_chua_tulanh|85,692=1031,262|6|parent_tu_lanh_b=inner
+banh_kem_tulanh|107,802=298,818|6|parent_tu_lanh_b=inner
+gia_3_lo|480,760=52,107|4
+3_lo|465,570=131,388|6|parent_gia_3_lo
+sink_counter|795,700=732,108|4
+kettle|975,652=342,95|6|parent_sink_counter
+kitchen_table|370,1090=708,475|8
+fruit_bowl|480,1018=858,693|9|parent_kitchen_table
+stool_1=group_id_stool|284,1160=20,409|9
+stool_2=group_id_stool|706,1160=20,553|9
 """
 L.write(LEVEL)
 L.preview(LEVEL, '/tmp/quillaby-previews/p002.png', include=lambda i: i != 'tu_lanh')

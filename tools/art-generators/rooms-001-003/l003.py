@@ -34,12 +34,6 @@ bg += box(45, 512, 270, 24, '#fbf6ea', rx=6, shade=0.1)
 # the blackboard's hooks, the clock's and the map's nails
 bg += box(360, 118, 20, 20, '#8a7766', rx=5, light=False, sw=2) + box(760, 118, 20, 20, '#8a7766', rx=5, light=False, sw=2)
 bg += circ(955, 92, 5, '#8a7766', sw=2) + circ(950, 246, 5, '#8a7766', sw=2)
-# unfaded wall behind the bookshelf and worn floor under things
-bg += flat_path('M845 875 L845 448 L925 448 C1005 448 1080 560 1080 720 L1080 875 Z', '#fff8e6', 0.4)
-for cx, w in ((510, 170), (765, 70), (965, 130), (85, 60), (215, 50)):
-    bg += flat_ell(cx, 878, w, 10, '#5a3a20', 0.14)
-for x in (50, 415, 780):
-    bg += flat_ell(x + 135, 1205, 150, 18, '#5a3a20', 0.11)
 L.sprite('BG', W, H, bg)
 
 # ---------- blackboard, empty and drawn on ----------
@@ -219,28 +213,28 @@ L.rig('skeleton', 'skeleton', sk_parts, [
         track('arm_r', 'rotation', [(0, 0), (0.9, 6), (1.6, 14), (1.9, 8), (2.2, 14), (2.8, 0)])]},
 ])
 
-LEVEL = """lvl_003|1100,1400|150|0,-5.8|-3.6,-5.8
+LEVEL = """lvl_003|1100,1400|150|0,-6.8|-3.6,-6.8
 BG|0,0|0
 teacher_desk_shadow|330,860|1
 gia_sach_curve_shadow|825,862|1
-ban_hoc_1_shadow|35,1190|1
-ban_hoc_2_shadow|400,1190|1
-ban_hoc_3_shadow|765,1190|1
-blackboard|320,130|2|do_gan_tuong|
+ban_hoc_1_shadow|35,1130|1
+ban_hoc_2_shadow|400,1130|1
+ban_hoc_3_shadow|765,1130|1
+blackboard|320,130=4,411|2|do_gan_tuong|
 blackboard_completed|320,130|2
-wall_clock|900,95|2|do_gan_tuong|
-world_map|850,250|2|do_gan_tuong|
-gia_sach_curve|840,440=420,40|3
-book_stack|965,680|4|parent_gia_sach_curve
-skeleton|690,460=320,30|4
-choi_quet|30,530=160,60|4
-trash_bin|170,775|4
-teacher_desk|350,670|5
-globe|380,548|6|parent_teacher_desk
-apple|590,618|6|parent_teacher_desk
-ban_hoc_1=group_id_desk|50,1010=60,70|8
-ban_hoc_2=group_id_desk|415,1010=415,40|8
-ban_hoc_3=group_id_desk|780,1010=770,70|8
+wall_clock|900,95=331,234|2|do_gan_tuong|
+world_map|850,250=516,748|2|do_gan_tuong|
+gia_sach_curve|840,440=503,101|3
+book_stack|965,680=931,130|4|parent_gia_sach_curve
+skeleton|690,460=799,98|4
+choi_quet|30,530=106,699|4
+trash_bin|170,775=947,251|4
+teacher_desk|350,670=4,203|5
+globe|380,548=318,99|6|parent_teacher_desk
+apple|590,618=443,105|6|parent_teacher_desk
+ban_hoc_1=group_id_desk|50,950=244,697|8
+ban_hoc_2=group_id_desk|415,950=500,545|8
+ban_hoc_3=group_id_desk|780,950=796,521|8
 school_bag|600,1120|9|ignore
 """
 L.write(LEVEL)

@@ -68,10 +68,6 @@ for j, yy in enumerate(range(560, 760, 34)):
     for xx in range(640 + (j % 2) * 34, 1180, 68):
         bg.append(ln(xx, yy, xx, min(yy + 34, 760), 2, '#c7d5cb'))
 bg.append(line(rect(640, 560, 540, 200, 10), 3, dark(SAGE, 0.3)))
-# rugs under the two tables
-for rx, ry, a, b in ((280, 1128, 300, 44), (680, 1440, 290, 44)):
-    bg.append(fill(ell(rx, ry, a, b), dark(FLOOR, 0.14)))
-    bg.append(line(ell(rx, ry, a - 14, b - 9), 3, light(FLOOR, 0.35)))
 # ceiling hook where nothing hangs, plus the clock nail
 bg.append(fill(circ(550, 196, 5), INK))
 bg_body = '\n'.join(bg)
@@ -97,7 +93,7 @@ mb.append(line(path('M150,105 Q180,110 150,140'), 5, '#e8efe6'))
 mb.append(line(path('M85,80 Q80,60 92,48 M115,80 Q110,60 122,48'), 4, '#e8efe6'))
 mb.append(line(path('M62,205 L150,205 L150,235 L62,235 Z M62,205 Q106,170 150,205'), 5, '#f2a88f'))
 lv.add(Piece('menu_board', 680, 140, 460, 280, 3, '\n'.join(mb), wall=True,
-             shadow=(694, 156, 460, 280, 1, fill(rect(0, 0, 460, 280, 18), '#3a2418', 0.18))))
+             shadow=(694, 156, 460, 280, 1, fill(rect(0, 0, 460, 280, 18), '#3a2418', 0.22))))
 
 # round wall clock
 ck = []
@@ -109,7 +105,7 @@ for a in range(12):
     ck.append(fill(circ(55 + r1 * math.sin(a * math.pi / 6), 55 - r1 * math.cos(a * math.pi / 6), 2.6), INK))
 ck.append(ln(55, 55, 55, 30, 5) + ln(55, 55, 73, 62, 5) + fill(circ(55, 55, 5), INK))
 lv.add(Piece('wall_clock', 495, 190, 110, 110, 3, '\n'.join(ck), wall=True,
-             shadow=(503, 198, 110, 110, 1, fill(circ(55, 55, 52), '#3a2418', 0.18))))
+             shadow=(503, 198, 110, 110, 1, fill(circ(55, 55, 52), '#3a2418', 0.22))))
 
 # small wall shelf with jars
 sh = []
@@ -308,5 +304,30 @@ lv.add(Piece('mascot', 990, 960, 200, 300, 26, rg.piece_body(),
              shadow=(1000, 1235, 180, 44, 2, floor_shadow(180, 44))))
 
 rg.register()
+# landing points and box positions that keep every waiting piece and the box in sight on every window shape
+# (validate-content checks them)
+lv.box, lv.box2 = (-3.6, -7.0), (-4.5, -6.4)
+LANDING = {
+    'menu_board': (4, 190),
+    'wall_clock': (251, 765),
+    'wall_shelf': (466, 710),
+    'counter': (588, 100),
+    'coffee_machine': (993, 696),
+    'khay_hang_2sandwitch': (5, 756),
+    'ban_1': (168, 474),
+    '3_coc': (295, 83),
+    'ban_2': (823, 418),
+    '2_tui_nuoc': (678, 743),
+    'ban_3_sandwich': (21, 96),
+    'chair_a': (56, 479),
+    'chair_b': (464, 151),
+    'chair_c': (672, 423),
+    'chair_d': (816, 735),
+    'window_plant': (353, 748),
+    'mascot': (501, 408),
+}
+for p in lv.pieces:
+    if p.id in LANDING:
+        p.gen = LANDING[p.id]
 lv.write()
 lv.preview()

@@ -53,9 +53,6 @@ bg.append(ln(930, 314, 930, 686, 8, CREAM) + ln(930, 314, 930, 686, 2, INK, 0.5)
 bg.append(lit(rect(686, 700, 488, 26, 8), (686, 700, 488, 26), CREAM, hl=False))
 # nails for the bunting
 bg.append(fill(circ(90, 236, 6), INK) + fill(circ(462, 78, 6), INK))
-# the floor cabinet stands on a darker mat, the counter on a teal runner
-bg.append(fill(rect(24, 1100, 440, 44, 14), dark(FLOOR_B, 0.18), 0.7))
-bg.append(fill(rect(540, 1116, 500, 40, 14), TEAL, 0.35))
 bg.append(lit(rect(984, 1250, 212, 22, 6), (984, 1250, 212, 22), dark('#d7aa72', 0.1), hl=False))
 bg_body = '\n'.join(bg)
 
@@ -67,7 +64,7 @@ def floor_shadow(w, h):
 
 
 def wall_shadow(w, h, r=14):
-    return fill(rect(0, 0, w, h, r), '#3a2418', 0.16)
+    return fill(rect(0, 0, w, h, r), '#3a2418', 0.22)
 
 
 # ---------------------------------------------------------------- bunting (must fit its touch polygon)
@@ -295,5 +292,29 @@ lv.add(Piece('eating_kid', 180, 1140, 200, 320, 22, rg.piece_body(),
              shadow=(196, 1430, 170, 40, 3, floor_shadow(170, 40))))
 
 rg.register()
+# landing points and box positions that keep every waiting piece and the box in sight on every window shape
+# (validate-content checks them)
+lv.box, lv.box2 = (0.3, -7.4), (2.4, -7.4)
+LANDING = {
+    'banner_3': (1, 476),
+    'tu_left_do_1': (452, 414),
+    'tu_left_do_2': (44, 102),
+    'jam_jars': (832, 408),
+    'tea_tins': (893, 498),
+    'soda_bottles': (-2, 942),
+    'cereal_boxes': (106, 724),
+    'shop_counter': (452, 100),
+    'cash_register': (927, 100),
+    'candy_jar': (889, 826),
+    'neon_sign': (570, 700),
+    'apple_crate': (937, 264),
+    'orange_crate': (996, 589),
+    'flower_bucket': (833, 600),
+    'shopping_basket': (1020, 735),
+    'eating_kid': (393, 666),
+}
+for p in lv.pieces:
+    if p.id in LANDING:
+        p.gen = LANDING[p.id]
 lv.write()
 lv.preview()

@@ -56,17 +56,13 @@ for cx, flip in ((600, 1), (1080, -1)):
 bg.append(solid(rect(530, 150, 620, 16, 8), WOOD, 3))
 # the nail for the picture
 bg.append(fill(circ(240, 128, 6), INK))
-# rug under the table and a mat for the cat
-bg.append(fill(ell(750, 1270, 380, 54), '#c9a24c', 0.55) + line(ell(750, 1270, 360, 44), 3, light('#c9a24c', 0.4)))
-bg.append(fill(rect(14, 1028, 444, 56, 18), SIDE, 0.35) + line(rect(26, 1038, 420, 36, 12), 3, light(SIDE, 0.35)))
-bg.append(fill(ell(190, 1372, 150, 30), '#d8c7a8', 0.6) + line(ell(190, 1372, 136, 22), 3, '#efe3cc'))
 bg_body = '\n'.join(bg)
 
 lv = Level('006', W, H, 170, (-0.6, -6.2), (3.9, -6.5), bg_body)
 
 
 def floor_shadow(w, h):
-    return fill(ell(w / 2, h / 2, w / 2, h / 2), '#2e1c12', 0.24)
+    return fill(ell(w / 2, h / 2, w / 2, h / 2), '#3a2418', 0.22)
 
 
 # ---------------------------------------------------------------- hanging picture: a framed landscape on a cord
@@ -80,7 +76,7 @@ ap.append(fill(circ(214, 156, 18), '#f4d06f'))
 ap.append(line(rect(30, 120, 240, 172, 6), 4))
 ap.append(solid(circ(150, 12, 7), CREAM, 3))
 lv.add(Piece('anh_treo', 90, 116, 300, 320, 2, '\n'.join(ap), wall=True,
-             shadow=(102, 224, 300, 230, 1, fill(rect(6, 6, 288, 220, 12), '#2e1c12', 0.16))))
+             shadow=(102, 224, 300, 230, 1, fill(rect(6, 6, 288, 220, 12), '#3a2418', 0.22))))
 
 # pendant light over the table, glowing once hung
 
@@ -270,5 +266,29 @@ rg.anim('idle', 3.0, True, [
 lv.add(Piece('cat', 90, 1140, 200, 220, 22, rg.piece_body(), parent='cat_cushion'))
 
 rg.register()
+# landing points and box positions that keep every waiting piece and the box in sight on every window shape
+# (validate-content checks them)
+lv.box, lv.box2 = (-0.6, -7.4), (3.9, -7.4)
+LANDING = {
+    'anh_treo': (2, 436),
+    'pendant_light': (87, 104),
+    'ban_an_2': (420, 380),
+    'stacked_plates': (807, 807),
+    'cutting_board': (954, 702),
+    'dao': (32, 727),
+    'chau_hoa': (415, 737),
+    'ban_an_1': (366, 92),
+    'ghe_2': (917, 98),
+    'dining_chair_a': (227, 100),
+    'dining_chair_b': (811, 492),
+    'rice_bowls': (1007, 917),
+    'bo_dua': (3, 251),
+    'teapot': (245, 742),
+    'cat_cushion': (584, 738),
+    'cat': (906, 490),
+}
+for p in lv.pieces:
+    if p.id in LANDING:
+        p.gen = LANDING[p.id]
 lv.write()
 lv.preview()
