@@ -15,16 +15,16 @@ public readonly record struct WindowGeometry(int Width, int Height, int? X = nul
         Height = Math.Clamp(Height, MinHeight, MaxSide),
     };
 
-    /// <summary>Share of a small screen's height a first window takes, leaving the title bar and a panel their room.</summary>
-    public const float FirstWindowScreenShare = 0.9f;
+    /// <summary>Pixels of a screen's height a first window leaves to the title bar and a panel.</summary>
+    public const int FirstWindowScreenMargin = 48;
 
     /// <summary>A first window of <paramref name="design"/> size on a monitor of the given size: the design size when it
-    /// fits in <see cref="FirstWindowScreenShare"/> of the screen, else scaled down in proportion to fit it, and never
+    /// fits the screen less <see cref="FirstWindowScreenMargin"/>, else scaled down in proportion to fit it, and never
     /// below the smallest window. An unknown monitor (a side of 0) changes nothing.</summary>
     public static WindowGeometry FirstOnMonitor(WindowGeometry design, int monitorWidth, int monitorHeight)
     {
         if (monitorWidth <= 0 || monitorHeight <= 0) return design;
-        float room = MathF.Min(monitorWidth * FirstWindowScreenShare / design.Width, monitorHeight * FirstWindowScreenShare / design.Height);
+        float room = MathF.Min((float)monitorWidth / design.Width, (float)(monitorHeight - FirstWindowScreenMargin) / design.Height);
         if (room >= 1f) return design;
         return new WindowGeometry((int)MathF.Round(design.Width * room), (int)MathF.Round(design.Height * room)).Clamped();
     }

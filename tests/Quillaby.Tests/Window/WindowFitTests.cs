@@ -25,11 +25,12 @@ public sealed class WindowFitTests : IDisposable
 
     public static TheoryData<int, int, WindowGeometry> FirstWindows => new()
     {
-        // a screen with room: the design size
+        // a screen with room: the design size (a 1280 x 1024 one too)
         { 1920, 1080, new(540, 960) },
+        { 1280, 1024, new(540, 960) },
         // a small screen: as tall as it allows, the game's shape kept
-        { 800, 600, new(304, 540) },
-        { 1366, 768, new(389, 691) },
+        { 800, 600, new(310, 552) },
+        { 1366, 768, new(405, 720) },
         // a tiny one still gets the smallest window, and an unknown one the design size
         { 320, 240, new(WindowGeometry.MinWidth, WindowGeometry.MinHeight) },
         { 0, 0, new(540, 960) },
