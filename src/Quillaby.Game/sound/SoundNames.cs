@@ -7,7 +7,7 @@ public static class SoundNames
     public const string BoxTap = "sfx_box_tap";
     public const string Unbox = "sfx_unbox";
     public const string Pickup = "sfx_pickup";
-    public const string PlacePop = "sfx_place_pop";
+    public const string PlacePop = "sfx_place";
     public const string Turn = "sfx_turn";
     public const string Star = "sfx_star";
     public const string Win = "sfx_win";
