@@ -25,7 +25,7 @@ public sealed class GameOptions
 /// The whole game: the play screen with every screen around it. It starts through the splash, whose box drops
 /// and bobs while the loading bar fills, into the home screen.
 /// </summary>
-public sealed class GameScene
+public sealed partial class GameScene
 {
     public required PlayScene Play { get; init; }
     public required GameScreens Screens { get; init; }
@@ -62,12 +62,13 @@ public sealed class GameScene
         sound.ConnectPlay(play.Session, play.Box, play.StarFlight);
         sound.ConnectScreens(screens);
         var scene = new GameScene { Play = play, Screens = screens, Flow = flow, Kit = kit, Language = language, Hearts = hearts, Sound = sound };
+        scene.InstallStartGate(); // start gate: GameScene.Tutorial.cs
 
         var splash = Design.Splash.Current(engine);
         if (options.Tutorial)
         {
             scene.Started = true;
-            play.LevelPack.GetTutorialLevelData(flow.OpenFromHome);
+            scene.OpenTutorialAtOnce(splash); // start gate: the tutorial controller, not the game's session
         }
         else if (options.LevelIndex is { } index) scene.StartGame(index);
         else if (options.Splash) scene.ShowSplash();
@@ -94,7 +95,7 @@ public sealed class GameScene
             SplashShow = null;
         }
         if (levelIndex is { } index) Flow.OpenLevel(index);
-        else Flow.ShowHome();
+        else StartGate.Run(); // start gate: the tutorial on the first launch, else the home screen
     }
 
     void ShowSplash()
