@@ -40,6 +40,9 @@ public sealed partial class GameViewTutorial
         if (level is null || piece is null || _gameStatus != GameStatus.Playing) return;
 
         HideHand();
+        // a piece placed before its marker lit up must not get it afterwards: with one piece on the board at a time
+        // the waiting request is this piece's, and asking for none drops it
+        hintsView.ShowHintPiece(null, 0f);
         hintsView.HideHintPiece(piece.id);
         shadowsOnWallView.HideShadowOnWall(piece);
         if (piece.IsHasShadow) ShowShadowOfPiece(piece.idShadow);
