@@ -53,7 +53,6 @@ public sealed partial class GameScene
             hasSeenTutorial = play.Saved.hasSeenTutorial,
             levelPack = play.LevelPack,
             template = template,
-            gameView = play.Session,
             // the splash decides when the game starts
             runOnStart = false,
         });

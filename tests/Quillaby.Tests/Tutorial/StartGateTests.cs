@@ -47,6 +47,25 @@ public sealed class StartGateTests
     }
 
     [Fact]
+    public void A_tutorial_that_cannot_be_opened_gives_the_session_back_and_is_tried_again_at_the_next_launch()
+    {
+        using var t = new TestEngine(contentDirectory: AppFacts.FindContentDirectory());
+        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false });
+        Assert.NotNull(game.StartGate.GameViewTutorial);
+        Assert.False(game.Play.Session.GameObject.ActiveSelf);
+        game.Play.LevelPack.ReportOpenFailure("Failed to load atlas: Level_Atlas_999");
+        t.Step(30);
+        Assert.Null(game.StartGate.GameViewTutorial);
+        Assert.True(game.Play.Session.GameObject.ActiveSelf);
+        Assert.True(game.Screens.Home.Showing);
+        Assert.False(game.Play.Saved.hasSeenTutorial.Value);
+        // a level chosen now plays in the game's session, in view
+        game.Flow.OpenLevel(0);
+        t.StepUntil(() => game.Play.Box.IsBoxSetupCompleted, 900);
+        Assert.True(game.Play.Box.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_bot_plays_the_tutorial_with_real_finger_events_into_level_1_and_a_relaunch_opens_home()
     {
         using var t = new TestEngine(contentDirectory: AppFacts.FindContentDirectory());

@@ -24,22 +24,24 @@ public sealed class OpenLastLevel : Component
     public GameEvent<LevelData> openLevel = new("openLevel");
     /// <summary>Raised on a later launch: open the home screen.</summary>
     public GameEvent homeEvent = new("homeEvent");
-    /// <summary>The scene's session; looked for in the scene on first use when not given.</summary>
-    public GameView? gameView;
     /// <summary>Whether the choice is made when the component starts; off when a splash in front decides the moment.</summary>
     public bool runOnStart = true;
 
+    GameView? _gameView;
     GameViewTutorial? _gameViewTutorial;
     Routine? _closeRoutine;
     bool _hasRun;
     readonly Action _onWinTutorialLevel;
     readonly Action<LevelData> _openTutorial, _openFirstLevel;
+    readonly Action<string> _tutorialFailed;
+    bool _listening;
 
     public OpenLastLevel()
     {
         _onWinTutorialLevel = OnWinTutorialLevel;
         _openTutorial = OpenTutorial;
         _openFirstLevel = l => openLevel.Raise(l);
+        _tutorialFailed = TutorialFailed;
     }
 
     /// <summary>The tutorial controller while it exists.</summary>
@@ -85,13 +87,32 @@ public sealed class OpenLastLevel : Component
         if (index >= 0) tutorial.GameObject.SetSiblingIndex(index + 1);
         tutorial.OnWinAction = _onWinTutorialLevel;
         _gameViewTutorial = tutorial;
+        Listen(true);
         levelPack.GetTutorialLevelData(_openTutorial);
         tutorialEvent.Raise();
     }
 
     void OpenTutorial(LevelData level)
     {
+        Listen(false);
         if (GameViewTutorial is { } tutorial) tutorial.OpenLevel(level);
+    }
+
+    // A tutorial that cannot be loaded must not leave the session hidden behind an empty room: the game goes on
+    // without it (the screens say the room could not open), and the next launch tries again.
+    void TutorialFailed(string reason)
+    {
+        Listen(false);
+        Log.Warning("The tutorial could not be opened; the game goes on without it");
+        CloseTutorial();
+    }
+
+    void Listen(bool on)
+    {
+        if (on == _listening) return;
+        _listening = on;
+        if (on) levelPack.OpenFailed += _tutorialFailed;
+        else levelPack.OpenFailed -= _tutorialFailed;
     }
 
     void OnWinTutorialLevel()
@@ -113,6 +134,7 @@ public sealed class OpenLastLevel : Component
     /// <summary>Puts the session back and lets the tutorial controller go (also when it is left unfinished).</summary>
     public void CloseTutorial()
     {
+        Listen(false);
         var tutorial = GameViewTutorial;
         _gameViewTutorial = null;
         if (tutorial is not null) tutorial.OnWinAction = null;
@@ -124,10 +146,12 @@ public sealed class OpenLastLevel : Component
 
     GameView? FindGameView()
     {
-        if (gameView is not null) return gameView;
+        if (_gameView is not null) return _gameView;
         var roots = Engine.Scene.Roots;
-        for (int i = 0; i < roots.Count && gameView is null; i++)
-            gameView = roots[i].GetComponentInChildren<GameView>();
-        return gameView;
+        for (int i = 0; i < roots.Count && _gameView is null; i++)
+            _gameView = roots[i].GetComponentInChildren<GameView>();
+        return _gameView;
     }
+
+    protected override void OnDestroy() => Listen(false);
 }
