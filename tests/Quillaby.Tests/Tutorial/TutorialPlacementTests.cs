@@ -82,6 +82,10 @@ public sealed class TutorialPlacementTests
         f.T.StepSeconds(GameViewTutorial.WinDelay - 0.1f);
         Assert.Equal(0, f.Wins);
         f.T.StepUntil(() => f.Wins == 1, 30);
+        // no countdown ran, no heart was spent, nothing was reported to analytics
+        Assert.False(f.Game.Play.Timer.IsTimerWorking);
+        Assert.Equal(5, f.Game.Play.Saved.heartTurnCount.Value);
+        Assert.Empty(f.Game.Play.AnalyticsEvents);
         // the widening, the gate's short pause, then the game's session takes over with level 1
         f.T.StepUntil(() => f.Game.StartGate.GameViewTutorial is null, 600);
         Assert.True(f.Tutorial.GameObject.IsDestroyed);
