@@ -18,7 +18,12 @@ internal sealed class AutoplayRun
     /// <summary>Game seconds past the level's own time limit after which a stuck run is stopped.</summary>
     public const float Grace = 120f;
 
+    /// <summary>Game seconds the first launch's tutorial may take before the run gives up on it.</summary>
+    public const float TutorialTimeout = 600f;
+
     readonly bool _stopAtEnd;
+    // when the level must have opened by: a tutorial played first pushes it on
+    double _openBy = OpenTimeout;
     PlayScene? _scene;
     GameScene? _game;
     double? _endAt;
@@ -55,9 +60,11 @@ internal sealed class AutoplayRun
         if (!_stopAtEnd || _scene is null) return false;
         double now = engine.Time.Time;
         var level = _scene.Session.CurrentLevelData;
-        if (Result is null && level is null && now > OpenTimeout)
+        // on a first launch the bot plays the tutorial before level 1 opens
+        if (_game?.StartGate.GameViewTutorial is not null && now < TutorialTimeout) _openBy = now + OpenTimeout;
+        if (Result is null && level is null && now > _openBy)
             Result = "no level opened: check --level and the log";
-        else if (Result is null && level is not null && now > level.time + Grace + OpenTimeout)
+        else if (Result is null && level is not null && now > level.time + Grace + _openBy)
             Result = $"level {level.id} neither won nor lost after {now:0} s" + (Bot?.Problem is { } p ? $" ({p})" : "");
         return Result is not null && (!IsWon || (_endAt is { } end && now >= end));
     }

@@ -51,7 +51,8 @@ internal static class ScreenShots
             var engine = new Engine(window, new EngineOptions { DataDirectory = data, ContentDirectory = options.ContentDirectory, RandomSeed = 3 }, log);
             var game = GameScene.Build(engine, new GameOptions { Splash = true });
             var saved = game.Play.Saved;
-            // rooms 0-2 passed, 3 being played, 4-5 opened before, the rest locked
+            // a returning player (the tutorial seen): rooms 0-2 passed, 3 being played, 4-5 opened before, the rest locked
+            saved.hasSeenTutorial.Value = true;
             saved.indexLevelPlaying.Value = 3;
             saved.maxIndexLevelPlaying.Value = 5;
             saved.indexLevelLastWon.Value = 2;

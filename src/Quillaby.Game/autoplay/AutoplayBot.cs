@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using GameComponents.Pieces;
 using GameComponents.Session;
+using GameComponents.Tutorial;
 using Quillaby.Game.Design;
 using Quillaby.Platform;
 
@@ -10,7 +11,8 @@ namespace Quillaby.Game.Autoplay;
 /// <summary>
 /// Plays the play scene the way a player does, through one finger: taps the box, drags each loose piece to its
 /// place (or to a free place of its group), taps a placed container when its inner pieces wait for it, and leaves
-/// pieces whose support is not placed yet. It only reads the scene; every change goes through the pointer.
+/// pieces whose support is not placed yet. It plays the first launch's tutorial the same way when the start gate
+/// runs it. It only reads the scene; every change goes through the pointer.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -26,11 +28,14 @@ public sealed class AutoplayBot : Component
     public event Action<string, double>? Won;
     /// <summary>Raised once per level lost, with its id.</summary>
     public event Action<string>? Lost;
+    /// <summary>Raised when the tutorial is won, with the seconds of play from the box's set-up to the win.</summary>
+    public event Action<double>? TutorialWon;
 
     /// <summary>Why the bot stopped playing a level it could not finish, if it did.</summary>
     public string? Problem { get; private set; }
     public int LevelsWon { get; private set; }
     public int LevelsLost { get; private set; }
+    public int TutorialsWon { get; private set; }
     public int Drags { get; private set; }
     public int Taps { get; private set; }
 
@@ -40,8 +45,11 @@ public sealed class AutoplayBot : Component
     IEnumerator? _play;
     int _idleFrames;
     readonly Dictionary<string, int> _attempts = new();
-
-    GameView Session => Scene.Session;
+    OpenLastLevel? _gate;
+    GameBoard? _gameBoard;
+    TutorialBoard? _tutorialBoard;
+    // what the level being played is read through: the game's session, or the tutorial's controller
+    Board Session = null!;
 
     /// <summary>Adds a bot to the scene, its finger on the engine's scripted input (the same on every backend).</summary>
     public static AutoplayBot Attach(PlayScene scene) => Attach(scene, RawInputPointer.Install(scene.Engine));
@@ -66,7 +74,7 @@ public sealed class AutoplayBot : Component
     {
         while (true)
         {
-            while (!(Session.GeneratedLevel && Scene.Box.IsBoxSetupCompleted)) yield return null;
+            while (!((Session = CurrentBoard()).GeneratedLevel && Session.Box.IsBoxSetupCompleted)) yield return null;
             var level = Session.CurrentLevelData!;
             double start = Time.Time;
             _attempts.Clear();
@@ -100,7 +108,7 @@ public sealed class AutoplayBot : Component
                     for (int i = 0; i < 30; i++) yield return null;
                     continue;
                 }
-                if (Session.IsBoxStillHasPiece && !Scene.Box.IsBoxProcessMoving && Session.PendingLoadNextPieceCount == 0)
+                if (Session.IsBoxStillHasPiece && !Session.Box.IsBoxProcessMoving && Session.PendingLoadNextPieceCount == 0)
                 {
                     var box = TapBox();
                     while (box.MoveNext()) yield return null;
@@ -114,7 +122,12 @@ public sealed class AutoplayBot : Component
             // let go of anything still held, then see how the level ends
             Pointer.Up();
             while (Session.Status == GameStatus.Playing && ReferenceEquals(Session.CurrentLevelData, level)) yield return null;
-            if (Session.Status == GameStatus.Win)
+            if (Session.Status == GameStatus.Win && Session.IsTutorial)
+            {
+                TutorialsWon++;
+                TutorialWon?.Invoke(Time.Time - start);
+            }
+            else if (Session.Status == GameStatus.Win)
             {
                 LevelsWon++;
                 Won?.Invoke(level.id, Time.Time - start);
@@ -153,11 +166,11 @@ public sealed class AutoplayBot : Component
     IEnumerator TapBox()
     {
         int before = Session.IdPieceSpawned.Count;
-        var tap = Tap(Scene.Box.mTransform.Position + Scene.Box.colliderTap.Offset);
+        var tap = Tap(Session.Box.mTransform.Position + Session.Box.colliderTap.Offset);
         while (tap.MoveNext()) yield return null;
         for (int i = 0; i < 120 && Session.IdPieceSpawned.Count == before; i++) yield return null;
         if (Session.IdPieceSpawned.Count == before) yield break;
-        var view = Session.piecesView.GetActivePiece(Session.IdPieceSpawned[^1]);
+        var view = Session.Pieces.GetActivePiece(Session.IdPieceSpawned[^1]);
         for (int i = 0; i < 120 && view is { IsReadyForPick: false }; i++) yield return null;
     }
 
@@ -195,7 +208,7 @@ public sealed class AutoplayBot : Component
 
     bool IsTaken(Vector2 place, PieceView except)
     {
-        var active = Session.piecesView.PiecesActive;
+        var active = Session.Pieces.PiecesActive;
         for (int i = 0; i < active.Count; i++)
         {
             var v = active[i];
@@ -226,14 +239,14 @@ public sealed class AutoplayBot : Component
 
     bool AnySnapping()
     {
-        var active = Session.piecesView.PiecesActive;
+        var active = Session.Pieces.PiecesActive;
         for (int i = 0; i < active.Count; i++) if (active[i].IsSnappingByMagnet) return true;
         return false;
     }
 
     PieceView? NextPlaceable()
     {
-        var active = Session.piecesView.PiecesActive;
+        var active = Session.Pieces.PiecesActive;
         for (int i = 0; i < active.Count; i++)
         {
             var v = active[i];
@@ -241,22 +254,80 @@ public sealed class AutoplayBot : Component
             // a container just swapped for its other look settles at its place by itself: touching it would tap it
             if (_idleFrames < SettleFrames && Vector2.DistanceSquared(v.MPosition, v.LocalPositionCorrect) < 0.0025f) continue;
             if (!p.IsHasParent) return v;
-            if (Session.piecesView.GetActivePiece(p.idParent) is { IsPutToCorrectedPosition: true }) return v;
+            if (Session.Pieces.GetActivePiece(p.idParent) is { IsPutToCorrectedPosition: true }) return v;
         }
         return null;
     }
 
     PieceView? ContainerToOpen()
     {
-        var active = Session.piecesView.PiecesActive;
+        var active = Session.Pieces.PiecesActive;
         for (int i = 0; i < active.Count; i++)
         {
             var v = active[i];
             if (!v.IsReadyButNotYetMoveToCorrectPos || v.PieceData is not { IsHasParent: true } p) continue;
-            if (Session.piecesView.GetActivePiece(p.idParent) is not null) continue;
+            if (Session.Pieces.GetActivePiece(p.idParent) is not null) continue;
             for (int j = 0; j < active.Count; j++)
                 if (active[j] is { IsPutToCorrectedPosition: true, PieceData: { } cp } && cp.idAfterClick == p.idParent) return active[j];
         }
         return null;
+    }
+
+    // ---- what is played ----
+
+    /// <summary>The tutorial's controller while the start gate plays it, else the game's session.</summary>
+    Board CurrentBoard()
+    {
+        _gate ??= Scene.DataManager.GameObject.GetComponent<OpenLastLevel>();
+        if (_gate?.GameViewTutorial is { } tutorial)
+        {
+            if (_tutorialBoard is null || !ReferenceEquals(_tutorialBoard.Tutorial, tutorial)) _tutorialBoard = new TutorialBoard(tutorial);
+            return _tutorialBoard;
+        }
+        return _gameBoard ??= new GameBoard(Scene.Session, Scene.Box);
+    }
+
+    abstract class Board
+    {
+        public abstract bool IsTutorial { get; }
+        public abstract bool GeneratedLevel { get; }
+        public abstract GameComponents.Level.LevelData? CurrentLevelData { get; }
+        public abstract GameStatus Status { get; }
+        public abstract GameComponents.Box.BoxView3 Box { get; }
+        public abstract PiecesView Pieces { get; }
+        public abstract bool IsBoxStillHasPiece { get; }
+        public abstract IReadOnlyList<string> IdPieceSpawned { get; }
+        public abstract int PendingLoadNextPieceCount { get; }
+        public abstract PieceView? GetTopPieceAtPoint(Vector2 world);
+    }
+
+    sealed class GameBoard(GameView session, GameComponents.Box.BoxView3 box) : Board
+    {
+        public override bool IsTutorial => false;
+        public override bool GeneratedLevel => session.GeneratedLevel;
+        public override GameComponents.Level.LevelData? CurrentLevelData => session.CurrentLevelData;
+        public override GameStatus Status => session.Status;
+        public override GameComponents.Box.BoxView3 Box => box;
+        public override PiecesView Pieces => session.piecesView;
+        public override bool IsBoxStillHasPiece => session.IsBoxStillHasPiece;
+        public override IReadOnlyList<string> IdPieceSpawned => session.IdPieceSpawned;
+        public override int PendingLoadNextPieceCount => session.PendingLoadNextPieceCount;
+        public override PieceView? GetTopPieceAtPoint(Vector2 world) => session.GetTopPieceAtPoint(world);
+    }
+
+    sealed class TutorialBoard(GameViewTutorial tutorial) : Board
+    {
+        public GameViewTutorial Tutorial => tutorial;
+        public override bool IsTutorial => true;
+        // a controller already let go reads as closed
+        public override bool GeneratedLevel => !tutorial.GameObject.IsDestroyed && tutorial.GeneratedLevel;
+        public override GameComponents.Level.LevelData? CurrentLevelData => tutorial.CurrentLevelData;
+        public override GameStatus Status => tutorial.GameObject.IsDestroyed ? GameStatus.None : tutorial.Status;
+        public override GameComponents.Box.BoxView3 Box => tutorial.boxView;
+        public override PiecesView Pieces => tutorial.piecesView;
+        public override bool IsBoxStillHasPiece => tutorial.IsBoxStillHasPiece;
+        public override IReadOnlyList<string> IdPieceSpawned => tutorial.IdPieceSpawned;
+        public override int PendingLoadNextPieceCount => 0;
+        public override PieceView? GetTopPieceAtPoint(Vector2 world) => tutorial.GetTopPieceAtPoint(world);
     }
 }

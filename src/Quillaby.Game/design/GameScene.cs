@@ -64,6 +64,7 @@ public sealed partial class GameScene
         // the box asks for its first tap
         play.DataManager.GameObject.AddComponent(new BoxHop { session = play.Session, box = play.Box, reducedMotion = () => play.Saved.reducedMotion.Value });
         var scene = new GameScene { Play = play, Screens = screens, Flow = flow, Kit = kit, Language = language, Hearts = hearts, Sound = sound };
+        scene.InstallStartGate(); // start gate: GameScene.Tutorial.cs
 
         // the platform services, each in its own file of this class (none does anything until it is built)
         scene.InstallAds();
@@ -75,7 +76,7 @@ public sealed partial class GameScene
         if (options.Tutorial)
         {
             scene.Started = true;
-            play.LevelPack.GetTutorialLevelData(flow.OpenFromHome);
+            scene.OpenTutorialAtOnce(splash); // start gate: the tutorial controller, not the game's session
         }
         else if (options.LevelIndex is { } index) scene.StartGame(index);
         else if (options.Splash) scene.ShowSplash();
@@ -107,7 +108,7 @@ public sealed partial class GameScene
             SplashShow = null;
         }
         if (levelIndex is { } index) Flow.OpenLevel(index);
-        else Flow.ShowHome();
+        else StartGate.Run(); // start gate: the tutorial on the first launch, else the home screen
     }
 
     void ShowSplash()

@@ -23,7 +23,10 @@ public sealed class ScreensRunTests : IDisposable
 
     public ScreensRunTests()
     {
-        _game = GameScene.Build(_t.Engine, new GameOptions { Splash = true });
+        // a returning player: the first launch's tutorial is behind them
+        var saved = new SavedValues(_t.Engine);
+        saved.hasSeenTutorial.Value = true;
+        _game = GameScene.Build(_t.Engine, new GameOptions { Splash = true, Saved = saved });
         _finger = RawInputPointer.Install(_t.Engine);
         _bot = AutoplayBot.Attach(_game.Play, _finger);
         _bot.Enabled = false;

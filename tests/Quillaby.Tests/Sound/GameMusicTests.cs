@@ -13,7 +13,10 @@ public class GameMusicTests
         using var t = new TestEngine(contentDirectory: AppFacts.FindContentDirectory());
         var audio = t.Backend.HeadlessAudio;
         audio.Ready = true;
-        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false });
+        // a returning player, who starts on the home screen
+        var saved = new SavedValues(t.Engine);
+        saved.hasSeenTutorial.Value = true;
+        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false, Saved = saved });
         var play = game.Play;
         // the game's own sound, with the clips of the content
         var sound = game.Sound;
