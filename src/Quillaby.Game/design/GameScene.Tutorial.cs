@@ -58,6 +58,15 @@ public sealed partial class GameScene
         });
         gate.homeEvent.AddListener(Flow.ShowHome);
         gate.openLevel.AddListener(Flow.OpenFromHome);
+        // the banner names each step as the hand leads; it goes with the tutorial
+        gate.tutorialEvent.AddListener(() =>
+        {
+            if (gate.GameViewTutorial is not { } tutorial) return;
+            tutorial.onStepChanged.AddListener(Screens.ShowTutorialStep);
+            tutorial.onTriggerCloseLevel.AddListener(Screens.Tutorial.CloseImmediately);
+        });
+        gate.homeEvent.AddListener(Screens.Tutorial.CloseImmediately);
+        gate.openLevel.AddListener(_ => Screens.Tutorial.CloseImmediately());
         TutorialTemplate = template;
         StartGate = gate;
     }

@@ -90,6 +90,7 @@ public sealed partial class GameScreens
         BuildNotices();
         BuildSettings();
         BuildCovers();
+        BuildTutorialBanner();
 
         // the manager takes in its children when it starts: every popup above is hidden until asked for
         Manager = Container.AddComponent(new PopupManager { popupEvent = PopupEvent });
@@ -224,6 +225,41 @@ public sealed partial class GameScreens
             play = Play, wonRoom = wonRenderer, sweep = sweepRect, sweepImage = sweepImage, ribbon = ribbonRect, ribbonText = text,
             reducedMotion = () => Play.Saved.reducedMotion.Value,
         });
+    }
+
+    /// <summary>The tutorial's banner near the top; nothing on it takes the pointer.</summary>
+    public PopupTutorial Tutorial { get; private set; } = null!;
+    public Label TutorialText { get; private set; } = null!;
+
+    void BuildTutorialBanner()
+    {
+        var o = Container.CreateUiChild("PopupTutorial", out var rect);
+        rect.Stretch();
+        var banner = o.CreateUiChild("Banner", out var bannerRect);
+        bannerRect.AnchorMin = bannerRect.AnchorMax = bannerRect.Pivot = new Vector2(0.5f, 1f);
+        bannerRect.SizeDelta = new Vector2(900, 170);
+        bannerRect.AnchoredPosition = new Vector2(0, -120);
+        var sprite = Kit.Sprite("ui_panel");
+        banner.AddComponent(sprite is null ? new Image { Color = ScreenKit.Cream, RaycastTarget = false }
+            : new Image { Sprite = sprite, Type = ImageType.Sliced, RaycastTarget = false });
+        TutorialText = Kit.Label(banner, "", 72, new Vector2(820, 130), new Vector2(0, 4), name: "Text");
+        Tutorial = o.AddComponent(new PopupTutorial { bgPopup = bannerRect });
+        // no play interface in the tutorial: Esc opens the settings
+        o.AddComponent(new PopupKeyActions { backAction = () => Setting.Open() });
+    }
+
+    /// <summary>Shows the words for a tutorial step on the banner, or takes the banner away when nothing is asked.</summary>
+    public void ShowTutorialStep(GameComponents.Tutorial.TutorialStep step)
+    {
+        var text = step switch
+        {
+            GameComponents.Tutorial.TutorialStep.TapBox => ScreenTexts.TutorialTapBox,
+            GameComponents.Tutorial.TutorialStep.DragPiece => ScreenTexts.TutorialDrag,
+            _ => null,
+        };
+        if (text is null) { Tutorial.Close(); return; }
+        TutorialText.Text = text.GetText();
+        Tutorial.Open();
     }
 
     void BuildNotices()

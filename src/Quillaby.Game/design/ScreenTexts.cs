@@ -44,5 +44,8 @@ public static class ScreenTexts
     public static readonly TextLocalizeData NoInternetTitle = TextLocalizeData.English("No connection");
     public static readonly TextLocalizeData NoInternetMessage = TextLocalizeData.English("Check your connection\nand try again.");
 
+    public static readonly TextLocalizeData TutorialTapBox = TextLocalizeData.English(GameComponents.Tutorial.TutorialTexts.TapTheBox);
+    public static readonly TextLocalizeData TutorialDrag = TextLocalizeData.English(GameComponents.Tutorial.TutorialTexts.DragItToItsPlace);
+
     public static readonly TextLocalizeData RoomNotOpened = TextLocalizeData.English("This room could not\nbe opened.");
 }

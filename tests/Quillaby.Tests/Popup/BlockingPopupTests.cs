@@ -21,6 +21,8 @@ public class BlockingPopupTests
 
         bar.Open(); s.StepSeconds(0.5f);
         Assert.Empty(seen); // the in-game bar leaves the level running
+        s.PopupEvent.ShowPopup(PopupScene.Template<PopupTutorial>("PopupTutorial")); s.StepSeconds(0.5f);
+        Assert.Empty(seen); // and so does the tutorial's banner, which lets the touches through
 
         a.Open();
         Assert.Equal([true], seen); // from the first instant of opening
@@ -35,7 +37,7 @@ public class BlockingPopupTests
         Assert.Equal([true, false], seen);
         Assert.False(s.Manager.IsBlocking);
 
-        s.PopupEvent.ShowPopup(PopupScene.Template<PopupTutorial>("PopupTutorial"));
+        s.PopupEvent.ShowPopup(PopupScene.Template<PopupWonAllLevel>("PopupWonAllLevel"));
         s.PopupEvent.CloseAllPopups();
         Assert.Equal([true, false, true, false], seen);
     }

@@ -13,5 +13,9 @@ public class PopupInGame : Popup
 public class PopupInternetDisconnected : Popup { }
 public class PopupSetting : Popup { }
 public class PopupSettingInHome : Popup { }
-public class PopupTutorial : Popup { }
+/// <summary>The tutorial's banner: it names each step and lets every touch through to the room.</summary>
+public class PopupTutorial : Popup
+{
+    public PopupTutorial() => BlocksLevel = false;
+}
 public class PopupWonAllLevel : Popup { }

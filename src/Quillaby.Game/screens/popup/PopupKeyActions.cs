@@ -12,5 +12,7 @@ public sealed class PopupKeyActions : Quillaby.Platform.Component
 {
     public bool backCloses = true;
     public Button? backButton;
+    /// <summary>The back action of a popup with no back button (the tutorial's banner opens the settings).</summary>
+    public Action? backAction;
     public Button? defaultButton;
 }

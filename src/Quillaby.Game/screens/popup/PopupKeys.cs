@@ -27,6 +27,7 @@ public sealed class PopupKeys : Component
     static void Back(Popup top, PopupKeyActions? actions)
     {
         if (actions?.backButton is { } button) { button.Click(); return; }
+        if (actions?.backAction is { } action) { action(); return; }
         if (actions is null || actions.backCloses) top.Close();
     }
 }
