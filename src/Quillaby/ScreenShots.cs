@@ -16,14 +16,15 @@ internal static class ScreenShots
         Directory.CreateDirectory(folder);
         int status = Program.Ok;
         // every screen tall and wide; the play alone on a small phone shape and a full-HD one
-        foreach (var (name, w, h, all) in new[] { ("tall", 540, 960, true), ("wide", 1280, 720, true), ("small", 360, 640, false), ("hd", 1920, 1080, false) })
+        // every screen tall and wide; the play alone on a small phone shape and a full-HD one; a first launch's tutorial
+        foreach (var (name, w, h, mode) in new[] { ("tall", 540, 960, "all"), ("wide", 1280, 720, "all"), ("small", 360, 640, "play"), ("hd", 1920, 1080, "play"), ("first", 540, 960, "tutorial") })
         {
             var data = Path.Combine(Path.GetTempPath(), "quillaby-screens", Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "window.json"), $"{{\"width\":{w},\"height\":{h}}}");
             try
             {
-                int s = Shoot(options, Path.Combine(folder, name), data, all);
+                int s = Shoot(options, Path.Combine(folder, name), data, mode);
                 if (s != Program.Ok) status = s;
             }
             finally
@@ -34,7 +35,7 @@ internal static class ScreenShots
         return status;
     }
 
-    static int Shoot(CommandLine options, string prefix, string data, bool all)
+    static int Shoot(CommandLine options, string prefix, string data, string mode)
     {
         var log = new Log();
         log.AddSink(Log.ConsoleSink);
@@ -51,6 +52,15 @@ internal static class ScreenShots
             var engine = new Engine(window, new EngineOptions { DataDirectory = data, ContentDirectory = options.ContentDirectory, RandomSeed = 3 }, log);
             var game = GameScene.Build(engine, new GameOptions { Splash = true });
             var saved = game.Play.Saved;
+            if (mode == "tutorial")
+            {
+                // the first launch: the splash, then the tutorial with its banner and the hand on the box
+                Until(() => game.Started, 600);
+                Until(() => game.StartGate.GameViewTutorial is { boxView.IsBoxSetupCompleted: true } && game.Screens.Tutorial.Showing, 900);
+                Frames(40); Shot("tutorial-box");
+                Frames(50); Shot("tutorial-box-hand");
+                return missing == 0 ? Program.Ok : Program.NoScreenshot;
+            }
             // a returning player (the tutorial seen): rooms 0-2 passed, 3 being played, 4-5 opened before, the rest locked
             saved.hasSeenTutorial.Value = true;
             saved.indexLevelPlaying.Value = 3;
@@ -62,7 +72,7 @@ internal static class ScreenShots
             for (int i = 0; i < 3; i++) game.Play.Scores.SetLevelScore(i, 3);
             var s = game.Screens;
 
-            if (!all)
+            if (mode == "play")
             {
                 Until(() => game.Started, 600);
                 game.Flow.OpenLevel(3);
