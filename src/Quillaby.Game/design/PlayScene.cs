@@ -4,6 +4,7 @@ using GameComponents.Box;
 using GameComponents.Cameras;
 using GameComponents.Hand;
 using GameComponents.Hints;
+using GameComponents.Hud;
 using GameComponents.Level;
 using GameComponents.LevelAnim;
 using GameComponents.Pieces;
@@ -50,7 +51,6 @@ public sealed class PlayScene
     public const string BackgroundSortingLayer = "Background";
     public const string OverlaySortingLayer = "Overlay";
     static readonly Color Backdrop = Color.Hex("#F3DCC1");
-    static readonly Color Ink = Color.Hex("#6B4A3A");
     static readonly Color WallMark = new(0.35f, 0.24f, 0.18f, 0.22f);
 
     public required Engine Engine { get; init; }
@@ -233,16 +233,16 @@ public sealed class PlayScene
         hudRect.Stretch();
         var starFlight = new GoldFlyGeneratorInstance(engine.Log) { uiCameraInstance = uiCameraInstance };
         GoldFlyGenerator.Build(hud, starFlight, puzzle?.GetSprite("star"));
-        // high enough that the bar clears the top of the tallest rooms
-        var countdown = CountdownHud.Build(hud, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp, font: font, top: 116);
-        var stars = StarCounterHud.Build(hud, saved.starGold, starFlight, puzzle?.GetSprite("star"), font);
-        // white text is lost on the cream wall and backdrop
-        countdown.Label.Color = Ink;
-        stars.Count.Color = Ink;
+        // the timer and the stars share one plaque in the top right corner, clear of the room's ceiling
+        var art = HudArt.From(puzzle);
+        var countdown = CountdownHud.Build(hud, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp,
+            art.BarTrack, art.BarFill, font, top: 28, plaqueSprite: art.Plaque, pillSprite: art.TimerPill, clockSprite: art.Clock);
+        var stars = StarCounterHud.Build(countdown.Root.GameObject, saved.starGold, starFlight, art.Star, font, top: 16, right: 18);
         var disc = PlaySceneArt.Disc(engine);
         // in the corner below the room, clear of the box and of the pieces landing in front of it
         var hintButton = HintButtonHud.Build(hud, saved.currentHintCount, saved.isCanUseHintFeature,
-            doHint: () => instance.DoHint(), noInternet: noInternet.Raise, buttonSprite: disc, badgeSprite: disc, font: font, bottom: 36, right: 36);
+            doHint: () => instance.DoHint(), noInternet: noInternet.Raise, buttonSprite: art.Hint ?? disc, badgeSprite: disc, font: font,
+            bottom: 36, right: 36, offSprite: art.Hint is null ? null : art.HintOff, countBadgeSprite: art.Badge, adBadgeSprite: art.AdBadge);
         var keys = managers.AddComponent(new PlaySceneKeys { gameViewInstance = instance, hintButton = hintButton.Caller });
         var notice = ScreenNotice.Build(canvasObject, font);
         var fallback = managers.AddComponent(new RoomOpenFallback { levelPack = levelPack, gameViewInstance = instance, session = session, notice = notice });
