@@ -256,7 +256,8 @@ public sealed class PlayScene
             Countdown = countdown, Stars = stars, DataManager = dataManager, Keys = keys, Notice = notice, OpenFallback = fallback,
             HintButton = hintButton, Hud = hud, Background = background, NoInternet = noInternet, UiCameraInstance = uiCameraInstance, Hints = hints, Hand = hand, LevelAnim = levelAnim,
         };
-        PraiseBurstBuilder.Build(root, scene.Praise, puzzle);
+        // the praise word grows with the object it praises
+        PraiseBurstBuilder.Build(root, scene.Praise, puzzle).objectSizeOf = () => session.LastPlacedSize;
         // the interface camera draws over the game camera from the first frame, before any framing
         instance.SetupCamera();
         scene.Connect(options);

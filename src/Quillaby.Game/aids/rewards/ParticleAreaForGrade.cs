@@ -15,6 +15,11 @@ public sealed class ParticleAreaForGrade : Component
     public ParticleSystem2D lowGradeParticleSystem = null!;
     public ParticleSystem2D defaultParticleSystem = null!;
 
+    /// <summary>The size in world units of the object just placed, which the burst scales with; none keeps it as built.</summary>
+    public Func<Vector2>? objectSizeOf;
+    FloatRange _highSize, _lowSize, _plainSize;
+    bool _sizesKept;
+
     /// <summary>The system that showed a word last, or none.</summary>
     public ParticleSystem2D? LastWordSystem { get; private set; }
 
@@ -28,6 +33,7 @@ public sealed class ParticleAreaForGrade : Component
         highGradeParticleSystem.Stop(withChildren: true, clear: true);
         lowGradeParticleSystem.Stop(withChildren: true, clear: true);
         defaultParticleSystem.Stop(withChildren: true, clear: true);
+        if (objectSizeOf is not null) ScaleWith(objectSizeOf());
         defaultParticleSystem.Play();
         LastWordSystem = null;
         int grade = (int)gradeType;
@@ -38,6 +44,20 @@ public sealed class ParticleAreaForGrade : Component
         chosen.Sprite = gradeSprites[grade];
         chosen.Play();
         LastWordSystem = chosen;
+    }
+
+    /// <summary>Sizes the bursts for an object of <paramref name="size"/>, from the sizes they were built with.</summary>
+    public void ScaleWith(Vector2 size)
+    {
+        if (!_sizesKept)
+        {
+            (_highSize, _lowSize, _plainSize) = (highGradeParticleSystem.StartSize, lowGradeParticleSystem.StartSize, defaultParticleSystem.StartSize);
+            _sizesKept = true;
+        }
+        float k = PraiseBurstBuilder.ScaleFor(size);
+        highGradeParticleSystem.StartSize = new FloatRange(_highSize.Min * k, _highSize.Max * k);
+        lowGradeParticleSystem.StartSize = new FloatRange(_lowSize.Min * k, _lowSize.Max * k);
+        defaultParticleSystem.StartSize = new FloatRange(_plainSize.Min * k, _plainSize.Max * k);
     }
 
     public void SetVFXPosition(Vector2 position)
