@@ -83,7 +83,7 @@ internal static class PlayShots
             Frames(30);
             Shot("start");
             var level = Session.CurrentLevelData!;
-            bool propShot = false;
+            bool propShot = false, placementShot = false;
             int praiseShots = 0;
             for (int move = 0; move < 80 && Session.Status == GameStatus.Playing && Session.IdPieceSpawned.Count < level.pieces.Count - 1; move++)
             {
@@ -93,7 +93,12 @@ internal static class PlayShots
                 bool placeable = !piece.IsHasParent || Session.piecesView.GetActivePiece(piece.idParent) is { IsPutToCorrectedPosition: true };
                 if (!placeable) continue;
                 var grip = GripOf(view);
-                Drag(grip, view.LocalPositionCorrect + (grip - view.MPosition));
+                if (!placementShot && piece.IsHasShadow)
+                {
+                    Placement(view, grip);
+                    placementShot = true;
+                }
+                else Drag(grip, view.LocalPositionCorrect + (grip - view.MPosition));
                 Frames(12);
                 Note($"{view.PieceId}: at {view.MPosition} target {view.LocalPositionCorrect} placed {view.IsPutToCorrectedPosition} snapping {view.IsSnappingByMagnet}");
                 // a praise word comes with a piece that stands on another or opens when tapped
@@ -112,6 +117,16 @@ internal static class PlayShots
             }
             if (!propShot) Shot("no-prop");
 
+            // the countdown running low, then in its last seconds (mid-beat)
+            scene.Timer.UpdateTime(scene.Timer.CurrentTimeSecond - 25.5f);
+            Frames(2);
+            Shot("hud-low");
+            scene.Timer.UpdateTime(scene.Timer.CurrentTimeSecond - 14.5f);
+            Frames(1);
+            Shot("hud-critical");
+            scene.Instance.ExTraTime(120);
+            Frames(2);
+
             // a hint through the button, then the countdown run out
             TakeFromBox();
             scene.HintButton.Button.Click();
@@ -125,6 +140,23 @@ internal static class PlayShots
             scene.Saved.currentHintCount.Value = 0;
             Frames(70);
             Shot("resumed-no-hints");
+        }
+
+        /// <summary>A placement frame by frame: the piece held over its place, let go a little above it, pulled in,
+        /// landing, then the stars flying to the counter.</summary>
+        void Placement(PieceView view, Vector2 grip)
+        {
+            var above = view.LocalPositionCorrect + (grip - view.MPosition) + new Vector2(0, 0.35f);
+            pointer.Down(Screen(grip)); Frames(2);
+            for (int i = 1; i <= 8; i++) { pointer.Move(Screen(Vector2.Lerp(grip, above, i / 8f))); Frames(1); }
+            Frames(6);
+            Shot("place-held");
+            pointer.Up();
+            for (int i = 0; i < 4 && !view.IsPutToCorrectedPosition; i++) { Frames(6); Shot("place-pull-" + i); }
+            Until(() => view.IsPutToCorrectedPosition, 240);
+            // the landing every frame: squash, stretch and settle take about 0.12 s
+            for (int i = 0; i < 9; i++) { Shot("place-land-" + i); Frames(1); }
+            for (int i = 0; i < 6; i++) { Frames(6); Shot("stars-" + i); }
         }
 
         void Frames(int n)

@@ -155,11 +155,13 @@ public sealed class PlayScene
         var roomBg = Container<RoomBgView, RoomView>(engine, root, "Room", BackgroundSortingLayer, null);
         var shadows = Container<ShadowsView, PieceShadowView>(engine, root, "Shadows", BackgroundSortingLayer, null);
         var wallMarks = Container<ShadowsOnWallView, ShadowOnWallView>(engine, root, "WallMarks", BackgroundSortingLayer, WallMark);
+        var art = HudArt.From(puzzle);
         var piecesObject = engine.CreateObject("Pieces", root);
         var pieces = piecesObject.AddComponent(new PiecesView
         {
             mTf = piecesObject,
-            template = PieceViewTemplate.Create(engine, PieceLayer, puzzle?.GetSprite("burst_plain") ?? puzzle?.GetSprite("marker_sparkle")),
+            template = PieceViewTemplate.Create(engine, PieceLayer, puzzle?.GetSprite("burst_plain") ?? puzzle?.GetSprite("marker_sparkle"),
+                shadowSprite: art.SoftShadow, dustSprite: art.DustPuff),
         });
         var boxSprites = BoxSpritesOf(puzzle, log);
         var box = BoxViewBuilder.Build(engine, root, boxSprites, BoxLayer, puzzle is null ? null : BoxLayout.Default);
@@ -234,7 +236,6 @@ public sealed class PlayScene
         var starFlight = new GoldFlyGeneratorInstance(engine.Log) { uiCameraInstance = uiCameraInstance };
         GoldFlyGenerator.Build(hud, starFlight, puzzle?.GetSprite("star"));
         // the timer and the stars share one plaque in the top right corner, clear of the room's ceiling
-        var art = HudArt.From(puzzle);
         var countdown = CountdownHud.Build(hud, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp,
             art.BarTrack, art.BarFill, font, top: 28, plaqueSprite: art.Plaque, pillSprite: art.TimerPill, clockSprite: art.Clock);
         var stars = StarCounterHud.Build(countdown.Root.GameObject, saved.starGold, starFlight, art.Star, font, top: 16, right: 18);
