@@ -83,7 +83,9 @@ internal static class PlayShots
             Frames(30);
             Shot("start");
             var level = Session.CurrentLevelData!;
-            bool propShot = false, placementShot = false;
+            bool propShot = false, placementShot = false, starsShot = false, starsFlying = false;
+            // the first stars earned are shot on their way to the counter and arriving
+            scene.StarFlight.startAddEvent.AddListener(() => starsFlying = true);
             int praiseShots = 0;
             for (int move = 0; move < 80 && Session.Status == GameStatus.Playing && Session.IdPieceSpawned.Count < level.pieces.Count - 1; move++)
             {
@@ -99,6 +101,11 @@ internal static class PlayShots
                     placementShot = true;
                 }
                 else Drag(grip, view.LocalPositionCorrect + (grip - view.MPosition));
+                if (!starsShot && starsFlying)
+                {
+                    for (int i = 0; i < 10; i++) { Frames(5); Shot("stars-" + i); }
+                    starsShot = true;
+                }
                 Frames(12);
                 Note($"{view.PieceId}: at {view.MPosition} target {view.LocalPositionCorrect} placed {view.IsPutToCorrectedPosition} snapping {view.IsSnappingByMagnet}");
                 // a praise word comes with a piece that stands on another or opens when tapped
@@ -156,7 +163,6 @@ internal static class PlayShots
             Until(() => view.IsPutToCorrectedPosition, 240);
             // the landing every frame: squash, stretch and settle take about 0.12 s
             for (int i = 0; i < 9; i++) { Shot("place-land-" + i); Frames(1); }
-            for (int i = 0; i < 6; i++) { Frames(6); Shot("stars-" + i); }
         }
 
         void Frames(int n)

@@ -84,7 +84,7 @@ public sealed class PlacementFeelTests
 
     public static TheoryData<float, float, float> Objects() => new()
     {
-        { 2.2f, 1f, 1f }, { 0.4f, 0.3f, 0.75f }, { 6f, 2f, 1.5f }, { 4.4f, 1f, 1.5f }, { 0f, 0f, 1f },
+        { 2.2f, 1f, 1f }, { 0.4f, 0.3f, 0.85f }, { 6f, 2f, 1.5f }, { 4.4f, 1f, 1.5f }, { 0f, 0f, 1f },
     };
 
     [Theory, MemberData(nameof(Objects))]

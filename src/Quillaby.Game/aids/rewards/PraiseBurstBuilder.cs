@@ -62,7 +62,7 @@ public static class PraiseBurstBuilder
     public static float ScaleFor(Vector2 size)
     {
         float side = MathF.Max(size.X, size.Y);
-        return float.IsFinite(side) && side > 0f ? Math.Clamp(side / 2.2f, 0.75f, 1.5f) : 1f;
+        return float.IsFinite(side) && side > 0f ? Math.Clamp(side / 2.2f, 0.85f, 1.5f) : 1f;
     }
 
     static void PopAndHold(ParticleSystem2D word)

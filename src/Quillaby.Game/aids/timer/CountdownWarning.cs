@@ -16,7 +16,7 @@ public static class CountdownStyle
     /// <summary>Red and beating from here down.</summary>
     public const int CriticalSeconds = 15;
     /// <summary>How much larger the pill grows at the top of a beat.</summary>
-    public const float PulseAmount = 0.08f;
+    public const float PulseAmount = 0.06f;
 
     public static readonly Color PlentyLabel = Color.Hex("#4a3326");
     public static readonly Color LowLabel = Color.Hex("#a84300");
