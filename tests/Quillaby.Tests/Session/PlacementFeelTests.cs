@@ -91,3 +91,17 @@ public sealed class PlacementFeelTests
     public void The_praise_grows_with_the_object_within_readable_bounds(float w, float h, float scale) =>
         Assert.Equal(scale, PraiseBurstBuilder.ScaleFor(new Vector2(w, h)), 3);
 }
+
+public sealed class PraiseOnTopTests
+{
+    [Fact]
+    public void The_praise_word_draws_over_every_layer_of_the_room()
+    {
+        using var f = new Quillaby.Tests.Play.PlayFixture(level: 0);
+        var layers = f.Scene.Engine.SortingLayers;
+        int praise = layers.Get(PraiseBurstBuilder.EffectSortingLayer);
+        foreach (var name in layers.Names)
+            if (name != PraiseBurstBuilder.EffectSortingLayer)
+                Assert.True(layers.Get(name) < praise, $"{name} draws over the praise");
+    }
+}
