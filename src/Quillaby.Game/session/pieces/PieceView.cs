@@ -359,7 +359,7 @@ public class PieceView : ObjPooler
         go.LocalPosition = _squashBottom;
         dust.SortingLayerName = skinSpr.SortingLayerName;
         dust.SortingOrder = skinSpr.SortingOrder + 1;
-        dust.ShapeRadius = Math.Clamp(box.Width * 0.3f, 0.1f, 1.2f);
+        dust.ShapeRadius = Math.Clamp(box.Width * 0.1f, 0.05f, 0.3f);
         dust.Emit(Math.Clamp((int)(box.Width * 3f), 3, 8));
     }
 

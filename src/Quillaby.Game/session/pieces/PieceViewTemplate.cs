@@ -68,9 +68,10 @@ public static class PieceViewTemplate
             dust = go.CreateChild("Dust").AddComponent(new ParticleSystem2D
             {
                 Sprite = dustSprite, MaxParticles = 8, Looping = false, EmissionRate = 0,
-                StartLifetime = new FloatRange(0.35f, 0.5f), StartSpeed = new FloatRange(0.25f, 0.6f),
+                StartLifetime = new FloatRange(0.35f, 0.5f), StartSpeed = new FloatRange(1.2f, 2.2f),
                 StartSize = new FloatRange(0.7f, 1.05f), StartRotation = new FloatRange(-20f, 20f),
-                Direction = 90f, Spread = 75f, Gravity = new Vector2(0, -0.5f),
+                // thrown out to both sides along the floor, the higher puffs falling back as they thin
+                Direction = 90f, Spread = 85f, Gravity = new Vector2(0, -2.5f),
                 SizeOverAge = DustSize, AlphaOverAge = DustAlpha,
                 SimulationSpace = ParticleSimulationSpace.World,
             });
