@@ -9,7 +9,8 @@ namespace Quillaby;
 
 /// <summary>
 /// The screenshots command: plays rooms in the real window with a scripted mouse and writes pictures of the moments a
-/// player sees (the room at the start, praise bursts, the living prop, a hint, the time-up message and the play
+/// player sees (the room at the start, a placement frame by frame, the first stars flying to the counter, praise
+/// bursts, the living prop, the countdown low and in its last seconds, a hint, the time-up message and the play
 /// resumed after it), with a notes file per room. A look for people, not a check: it asserts nothing.
 /// </summary>
 internal static class PlayShots

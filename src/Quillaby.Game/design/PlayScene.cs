@@ -258,7 +258,9 @@ public sealed class PlayScene
             HintButton = hintButton, Hud = hud, Background = background, NoInternet = noInternet, UiCameraInstance = uiCameraInstance, Hints = hints, Hand = hand, LevelAnim = levelAnim,
         };
         // the praise word grows with the object it praises
-        PraiseBurstBuilder.Build(root, scene.Praise, puzzle).objectSizeOf = () => session.LastPlacedSize;
+        var praise = PraiseBurstBuilder.Build(root, scene.Praise, puzzle);
+        praise.objectSizeOf = () => session.LastPlacedSize;
+        praise.viewCamera = gameCamera;
         // the interface camera draws over the game camera from the first frame, before any framing
         instance.SetupCamera();
         scene.Connect(options);

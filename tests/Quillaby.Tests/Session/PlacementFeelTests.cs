@@ -82,6 +82,19 @@ public sealed class PlacementFeelTests
         Assert.Equal(alpha, PraiseBurstBuilder.WordAlpha.Evaluate(age), 3);
     }
 
+    public static TheoryData<Vector2, Vector2, Vector2> Edges() => new()
+    {
+        // a word 2 x 0.5 (half sizes 1, 0.25) in a view from (-5, -8) to (5, 8)
+        { new Vector2(0f, 0f), new Vector2(1f, 0.25f), new Vector2(0f, 0f) },
+        { new Vector2(4.5f, 1f), new Vector2(1f, 0.25f), new Vector2(4f, 1f) },
+        { new Vector2(-4.8f, 7.9f), new Vector2(1f, 0.25f), new Vector2(-4f, 7.75f) },
+        { new Vector2(3f, -2f), new Vector2(6f, 0.25f), new Vector2(0f, -2f) },
+    };
+
+    [Theory, MemberData(nameof(Edges))]
+    public void A_praise_word_born_at_the_edge_is_moved_in_to_show_whole(Vector2 at, Vector2 half, Vector2 shown) =>
+        Assert.Equal(shown, PraiseBurstBuilder.KeepInside(at, half, new RectF(-5f, -8f, 10f, 16f)));
+
     public static TheoryData<float, float, float> Objects() => new()
     {
         { 2.2f, 1f, 1f }, { 0.4f, 0.3f, 0.85f }, { 6f, 2f, 1.5f }, { 4.4f, 1f, 1.5f }, { 0f, 0f, 1f },

@@ -17,6 +17,8 @@ public sealed class ParticleAreaForGrade : Component
 
     /// <summary>The size in world units of the object just placed, which the burst scales with; none keeps it as built.</summary>
     public Func<Vector2>? objectSizeOf;
+    /// <summary>The camera the room is seen through: a word is kept whole inside its view; none leaves it where it is born.</summary>
+    public Camera? viewCamera;
     FloatRange _highSize, _lowSize, _plainSize;
     bool _sizesKept;
 
@@ -42,8 +44,20 @@ public sealed class ParticleAreaForGrade : Component
         if (grade >= gradeSprites.Length || gradeSprites[grade] is null) return;
         var chosen = grade >= (int)GradeType.Beautiful ? highGradeParticleSystem : lowGradeParticleSystem;
         chosen.Sprite = gradeSprites[grade];
+        if (viewCamera is not null) KeepInView(chosen, viewCamera);
         chosen.Play();
         LastWordSystem = chosen;
+    }
+
+    // the word at its largest (the overshoot of its pop) and the little it rises stay inside the view
+    static void KeepInView(ParticleSystem2D word, Camera camera)
+    {
+        if (word.Sprite is not { } sprite) return;
+        var half = sprite.Size * (word.StartSize.Max * PraiseBurstBuilder.PopOvershoot * 0.5f);
+        var view = camera.WorldRect;
+        float rise = word.StartSpeed.Max * PraiseBurstBuilder.WordLifetime * 0.5f;
+        var go = word.GameObject;
+        go.Position = PraiseBurstBuilder.KeepInside(go.Position, half, new RectF(view.X, view.Y, view.Width, view.Height - rise));
     }
 
     /// <summary>Sizes the bursts for an object of <paramref name="size"/>, from the sizes they were built with.</summary>

@@ -65,6 +65,15 @@ public static class PraiseBurstBuilder
         return float.IsFinite(side) && side > 0f ? Math.Clamp(side / 2.2f, 0.85f, 1.5f) : 1f;
     }
 
+    /// <summary><paramref name="centre"/> moved just enough for a word of <paramref name="halfSize"/> to show whole in
+    /// <paramref name="view"/>; centred in the view on an axis where the word is larger than it.</summary>
+    public static Vector2 KeepInside(Vector2 centre, Vector2 halfSize, RectF view)
+    {
+        static float Axis(float c, float half, float min, float max) =>
+            max - min <= 2f * half ? (min + max) / 2f : Math.Clamp(c, min + half, max - half);
+        return new Vector2(Axis(centre.X, halfSize.X, view.X, view.XMax), Axis(centre.Y, halfSize.Y, view.Y, view.YMax));
+    }
+
     static void PopAndHold(ParticleSystem2D word)
     {
         word.SizeOverAge = WordSize;
