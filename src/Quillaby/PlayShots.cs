@@ -9,7 +9,8 @@ namespace Quillaby;
 
 /// <summary>
 /// The screenshots command: plays rooms in the real window with a scripted mouse and writes pictures of the moments a
-/// player sees (the room at the start, praise bursts, the living prop, a hint, the time-up message and the play
+/// player sees (the room at the start, a placement frame by frame, the first stars flying to the counter, praise
+/// bursts, the living prop, the countdown low and in its last seconds, a hint, the time-up message and the play
 /// resumed after it), with a notes file per room. A look for people, not a check: it asserts nothing.
 /// </summary>
 internal static class PlayShots
@@ -83,7 +84,9 @@ internal static class PlayShots
             Frames(30);
             Shot("start");
             var level = Session.CurrentLevelData!;
-            bool propShot = false;
+            bool propShot = false, placementShot = false, starsShot = false, starsFlying = false;
+            // the first stars earned are shot on their way to the counter and arriving
+            scene.StarFlight.startAddEvent.AddListener(() => starsFlying = true);
             int praiseShots = 0;
             for (int move = 0; move < 80 && Session.Status == GameStatus.Playing && Session.IdPieceSpawned.Count < level.pieces.Count - 1; move++)
             {
@@ -93,7 +96,17 @@ internal static class PlayShots
                 bool placeable = !piece.IsHasParent || Session.piecesView.GetActivePiece(piece.idParent) is { IsPutToCorrectedPosition: true };
                 if (!placeable) continue;
                 var grip = GripOf(view);
-                Drag(grip, view.LocalPositionCorrect + (grip - view.MPosition));
+                if (!placementShot && piece.IsHasShadow)
+                {
+                    Placement(view, grip);
+                    placementShot = true;
+                }
+                else Drag(grip, view.LocalPositionCorrect + (grip - view.MPosition));
+                if (!starsShot && starsFlying)
+                {
+                    for (int i = 0; i < 10; i++) { Frames(5); Shot("stars-" + i); }
+                    starsShot = true;
+                }
                 Frames(12);
                 Note($"{view.PieceId}: at {view.MPosition} target {view.LocalPositionCorrect} placed {view.IsPutToCorrectedPosition} snapping {view.IsSnappingByMagnet}");
                 // a praise word comes with a piece that stands on another or opens when tapped
@@ -112,6 +125,16 @@ internal static class PlayShots
             }
             if (!propShot) Shot("no-prop");
 
+            // the countdown running low, then in its last seconds (mid-beat)
+            scene.Timer.UpdateTime(scene.Timer.CurrentTimeSecond - 25.5f);
+            Frames(2);
+            Shot("hud-low");
+            scene.Timer.UpdateTime(scene.Timer.CurrentTimeSecond - 14.5f);
+            Frames(1);
+            Shot("hud-critical");
+            scene.Instance.ExTraTime(120);
+            Frames(2);
+
             // a hint through the button, then the countdown run out
             TakeFromBox();
             scene.HintButton.Button.Click();
@@ -125,6 +148,22 @@ internal static class PlayShots
             scene.Saved.currentHintCount.Value = 0;
             Frames(70);
             Shot("resumed-no-hints");
+        }
+
+        /// <summary>A placement frame by frame: the piece held over its place, let go a little above it, pulled in,
+        /// landing, then the stars flying to the counter.</summary>
+        void Placement(PieceView view, Vector2 grip)
+        {
+            var above = view.LocalPositionCorrect + (grip - view.MPosition) + new Vector2(0, 0.35f);
+            pointer.Down(Screen(grip)); Frames(2);
+            for (int i = 1; i <= 8; i++) { pointer.Move(Screen(Vector2.Lerp(grip, above, i / 8f))); Frames(1); }
+            Frames(6);
+            Shot("place-held");
+            pointer.Up();
+            for (int i = 0; i < 4 && !view.IsPutToCorrectedPosition; i++) { Frames(6); Shot("place-pull-" + i); }
+            Until(() => view.IsPutToCorrectedPosition, 240);
+            // the landing every frame: squash, stretch and settle take about 0.12 s
+            for (int i = 0; i < 9; i++) { Shot("place-land-" + i); Frames(1); }
         }
 
         void Frames(int n)

@@ -39,8 +39,10 @@ public static class Words
             sb.Append($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{w}\" height=\"{h}\" viewBox=\"0 0 {w} {h}\">\n");
             sb.Append($"  <defs><linearGradient id=\"g\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"{top}\"/><stop offset=\"1\" stop-color=\"{bottom}\"/></linearGradient></defs>\n");
             sb.Append($"  <g transform=\"translate(0,4)\"><path d=\"{d}\" fill=\"#3a2a3f\" stroke=\"#3a2a3f\" stroke-width=\"16\" stroke-linejoin=\"round\" opacity=\"0.35\"/></g>\n");
-            sb.Append($"  <path d=\"{d}\" fill=\"#3a2a3f\" stroke=\"#3a2a3f\" stroke-width=\"14\" stroke-linejoin=\"round\"/>\n");
-            sb.Append($"  <path d=\"{d}\" fill=\"url(#g)\" stroke=\"#ffffff\" stroke-width=\"3\" stroke-linejoin=\"round\" stroke-opacity=\"0.55\"/>\n");
+            // a dark outline, a light line just inside it, then the face: readable over any room
+            sb.Append($"  <path d=\"{d}\" fill=\"#3a2a3f\" stroke=\"#3a2a3f\" stroke-width=\"16\" stroke-linejoin=\"round\"/>\n");
+            sb.Append($"  <path d=\"{d}\" fill=\"#fff6e0\" stroke=\"#fff6e0\" stroke-width=\"6\" stroke-linejoin=\"round\"/>\n");
+            sb.Append($"  <path d=\"{d}\" fill=\"url(#g)\"/>\n");
             sb.Append("</svg>\n");
             File.WriteAllText(Path.Combine(dir, name + ".svg"), sb.ToString());
         }

@@ -4,6 +4,7 @@ using GameComponents.Box;
 using GameComponents.Cameras;
 using GameComponents.Hand;
 using GameComponents.Hints;
+using GameComponents.Hud;
 using GameComponents.Level;
 using GameComponents.LevelAnim;
 using GameComponents.Pieces;
@@ -50,7 +51,6 @@ public sealed class PlayScene
     public const string BackgroundSortingLayer = "Background";
     public const string OverlaySortingLayer = "Overlay";
     static readonly Color Backdrop = Color.Hex("#F3DCC1");
-    static readonly Color Ink = Color.Hex("#6B4A3A");
     static readonly Color WallMark = new(0.35f, 0.24f, 0.18f, 0.22f);
 
     public required Engine Engine { get; init; }
@@ -155,11 +155,13 @@ public sealed class PlayScene
         var roomBg = Container<RoomBgView, RoomView>(engine, root, "Room", BackgroundSortingLayer, null);
         var shadows = Container<ShadowsView, PieceShadowView>(engine, root, "Shadows", BackgroundSortingLayer, null);
         var wallMarks = Container<ShadowsOnWallView, ShadowOnWallView>(engine, root, "WallMarks", BackgroundSortingLayer, WallMark);
+        var art = HudArt.From(puzzle);
         var piecesObject = engine.CreateObject("Pieces", root);
         var pieces = piecesObject.AddComponent(new PiecesView
         {
             mTf = piecesObject,
-            template = PieceViewTemplate.Create(engine, PieceLayer, puzzle?.GetSprite("burst_plain") ?? puzzle?.GetSprite("marker_sparkle")),
+            template = PieceViewTemplate.Create(engine, PieceLayer, puzzle?.GetSprite("burst_plain") ?? puzzle?.GetSprite("marker_sparkle"),
+                shadowSprite: art.SoftShadow, dustSprite: art.DustPuff),
         });
         var boxSprites = BoxSpritesOf(puzzle, log);
         var box = BoxViewBuilder.Build(engine, root, boxSprites, BoxLayer, puzzle is null ? null : BoxLayout.Default);
@@ -233,16 +235,15 @@ public sealed class PlayScene
         hudRect.Stretch();
         var starFlight = new GoldFlyGeneratorInstance(engine.Log) { uiCameraInstance = uiCameraInstance };
         GoldFlyGenerator.Build(hud, starFlight, puzzle?.GetSprite("star"));
-        // high enough that the bar clears the top of the tallest rooms
-        var countdown = CountdownHud.Build(hud, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp, font: font, top: 116);
-        var stars = StarCounterHud.Build(hud, saved.starGold, starFlight, puzzle?.GetSprite("star"), font);
-        // white text is lost on the cream wall and backdrop
-        countdown.Label.Color = Ink;
-        stars.Count.Color = Ink;
+        // the timer and the stars share one plaque in the top right corner, clear of the room's ceiling
+        var countdown = CountdownHud.Build(hud, timer, saved.maxTime, saved.countdownTime, instance.GameOverByTimeUp,
+            art.BarTrack, art.BarFill, font, top: 28, plaqueSprite: art.Plaque, pillSprite: art.TimerPill, clockSprite: art.Clock);
+        var stars = StarCounterHud.Build(countdown.Root.GameObject, saved.starGold, starFlight, art.Star, font, top: 16, right: 18);
         var disc = PlaySceneArt.Disc(engine);
         // in the corner below the room, clear of the box and of the pieces landing in front of it
         var hintButton = HintButtonHud.Build(hud, saved.currentHintCount, saved.isCanUseHintFeature,
-            doHint: () => instance.DoHint(), noInternet: noInternet.Raise, buttonSprite: disc, badgeSprite: disc, font: font, bottom: 36, right: 36);
+            doHint: () => instance.DoHint(), noInternet: noInternet.Raise, buttonSprite: art.Hint ?? disc, badgeSprite: disc, font: font,
+            bottom: 36, right: 36, offSprite: art.Hint is null ? null : art.HintOff, countBadgeSprite: art.Badge, adBadgeSprite: art.AdBadge);
         var keys = managers.AddComponent(new PlaySceneKeys { gameViewInstance = instance, hintButton = hintButton.Caller });
         var notice = ScreenNotice.Build(canvasObject, font);
         var fallback = managers.AddComponent(new RoomOpenFallback { levelPack = levelPack, gameViewInstance = instance, session = session, notice = notice });
@@ -256,7 +257,10 @@ public sealed class PlayScene
             Countdown = countdown, Stars = stars, DataManager = dataManager, Keys = keys, Notice = notice, OpenFallback = fallback,
             HintButton = hintButton, Hud = hud, Background = background, NoInternet = noInternet, UiCameraInstance = uiCameraInstance, Hints = hints, Hand = hand, LevelAnim = levelAnim,
         };
-        PraiseBurstBuilder.Build(root, scene.Praise, puzzle);
+        // the praise word grows with the object it praises
+        var praise = PraiseBurstBuilder.Build(root, scene.Praise, puzzle);
+        praise.objectSizeOf = () => session.LastPlacedSize;
+        praise.viewCamera = gameCamera;
         // the interface camera draws over the game camera from the first frame, before any framing
         instance.SetupCamera();
         scene.Connect(options);

@@ -67,6 +67,12 @@ public sealed class ParticleSystem2D : Renderer2D
     public Color EndColor { get; set; } = Color.White;
     /// <summary>Size at death as a multiple of the size at birth.</summary>
     public float EndSize { get; set; } = 1f;
+    /// <summary>When set, the size by a particle's age in seconds, as a multiple of its size at birth (in place of
+    /// <see cref="EndSize"/>).</summary>
+    public FloatCurve? SizeOverAge { get; set; }
+    /// <summary>When set, the alpha by a particle's age in seconds, times the start colour's (in place of the fade to
+    /// <see cref="EndColor"/>).</summary>
+    public FloatCurve? AlphaOverAge { get; set; }
     public float SimulationSpeed { get; set; } = 1f;
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
     public bool UseUnscaledTime { get; set; }
@@ -247,11 +253,12 @@ public sealed class ParticleSystem2D : Renderer2D
         {
             ref var p = ref _particles[i];
             float t = p.Age / p.Lifetime;
-            float size = p.Size * (1f + (EndSize - 1f) * t);
+            float size = p.Size * (SizeOverAge is { } sizes ? sizes.Evaluate(p.Age) : 1f + (EndSize - 1f) * t);
             if (size <= 0) continue;
             var m = Matrix3x2.CreateScale(size) * Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position);
             if (local) m *= emitter;
-            context.DrawSprite(sprite, m, Color.Lerp(StartColor, EndColor, t) * Color);
+            var color = AlphaOverAge is { } alphas ? StartColor with { A = StartColor.A * alphas.Evaluate(p.Age) } : Color.Lerp(StartColor, EndColor, t);
+            context.DrawSprite(sprite, m, color * Color);
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Quillaby.Tests.Content;
 public class UiArtTests
 {
     /// <summary>Bars that only grow sideways: their round ends make the middle rows differ a little, which no stretch shows.</summary>
-    static readonly HashSet<string> SidewaysOnly = ["ui_slider_track", "ui_slider_fill", "ui_ribbon"];
+    static readonly HashSet<string> SidewaysOnly = ["ui_slider_track", "ui_slider_fill", "ui_ribbon", "ui_timer_pill", "ui_bar_track"];
 
     public static TheoryData<string> Sliced()
     {

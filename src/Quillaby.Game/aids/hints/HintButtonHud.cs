@@ -14,8 +14,10 @@ public sealed class HintButtonHud
     public const string NoInternetText = "Hints: no internet connection for a rewarded advertisement";
     public static readonly Vector2 ButtonSize = new(176, 176);
     public static readonly Color ButtonColor = new(1f, 0.78f, 0.33f);
-    public static readonly Color BadgeColor = new(0.86f, 0.27f, 0.24f);
-    public static readonly Color AdColor = new(0.25f, 0.55f, 0.85f);
+    /// <summary>The badges' faces, as their pictures paint them, and the colour of the words on them.</summary>
+    public static readonly Color BadgeColor = Color.Hex("#c0392b");
+    public static readonly Color AdColor = Color.Hex("#2c6aa8");
+    public static readonly Color BadgeLabelColor = Color.White;
 
     public required RectTransform Root { get; init; }
     public required Button Button { get; init; }
@@ -31,10 +33,15 @@ public sealed class HintButtonHud
     /// <param name="noInternet">Tells the player there is no connection; logged when not given.</param>
     /// <param name="badgeSprite">A plain shape the two badges are drawn with in their colours (the advertisement badge
     /// only without <paramref name="adSprite"/>); square badges without it.</param>
+    /// <param name="offSprite">The button's look while it cannot be pressed, drawn under its face: the face dims over
+    /// it, so the dimmed button keeps its outline.</param>
+    /// <param name="countBadgeSprite">The count badge's own picture (drawn as it is, the count over it).</param>
+    /// <param name="adBadgeSprite">The advertisement badge's own picture, with "AD" written over it.</param>
     public static HintButtonHud Build(GameObject parent, SavedDataIntObject currentHintCount, SavedDataBoolObject isCanUseFeature,
         Action? doHint = null, Action? askAd = null, Action? noInternet = null,
         Sprite? buttonSprite = null, Sprite? iconSprite = null, Sprite? adSprite = null, Font? font = null,
-        float bottom = 260, float right = 40, Sprite? badgeSprite = null)
+        float bottom = 260, float right = 40, Sprite? badgeSprite = null,
+        Sprite? offSprite = null, Sprite? countBadgeSprite = null, Sprite? adBadgeSprite = null)
     {
         var log = parent.Engine.Log;
         var rootObject = parent.CreateUiChild("HintButton", out var root);
@@ -42,29 +49,43 @@ public sealed class HintButtonHud
         root.SizeDelta = ButtonSize;
         root.AnchoredPosition = new Vector2(-right, bottom);
 
-        var background = rootObject.AddComponent(new Image { Sprite = buttonSprite, PreserveAspect = true, Color = ButtonColor });
+        Image background;
+        Graphic icon;
+        if (offSprite is not null && buttonSprite is not null)
+        {
+            // the off look underneath at full strength; the face over it is what dims
+            rootObject.AddComponent(new Image { Sprite = offSprite, PreserveAspect = true });
+            rootObject.CreateUiChild("Face", out var faceRect);
+            faceRect.Stretch();
+            background = faceRect.GameObject.AddComponent(new Image { Sprite = buttonSprite, PreserveAspect = true, RaycastTarget = false });
+            icon = background;
+        }
+        else
+        {
+            background = rootObject.AddComponent(new Image { Sprite = buttonSprite, PreserveAspect = true, Color = ButtonColor });
+            rootObject.CreateUiChild("Icon", out var iconRect);
+            iconRect.Stretch();
+            iconRect.OffsetMin = new Vector2(28, 28);
+            iconRect.OffsetMax = new Vector2(-28, -28);
+            icon = iconSprite is not null
+                ? iconRect.GameObject.AddComponent(new Image { Sprite = iconSprite, PreserveAspect = true, RaycastTarget = false })
+                : iconRect.GameObject.AddComponent(new Label { Font = font, FontSize = 96, Color = Color.White, Text = "?" });
+        }
         var button = rootObject.AddComponent(new Button { TargetGraphic = background });
 
-        rootObject.CreateUiChild("Icon", out var iconRect);
-        iconRect.Stretch();
-        iconRect.OffsetMin = new Vector2(28, 28);
-        iconRect.OffsetMax = new Vector2(-28, -28);
-        Graphic icon = iconSprite is not null
-            ? iconRect.GameObject.AddComponent(new Image { Sprite = iconSprite, PreserveAspect = true, RaycastTarget = false })
-            : iconRect.GameObject.AddComponent(new Label { Font = font, FontSize = 96, Color = Color.White, Text = "?" });
-
-        var countView = Badge(rootObject, "CountView", BadgeColor, badgeSprite, true, out var countRect);
+        var countView = Badge(rootObject, "CountView", BadgeColor, countBadgeSprite ?? badgeSprite, countBadgeSprite is null, out var countRect);
         countView.CreateUiChild("Count", out var countLabelRect);
         countLabelRect.Stretch();
-        var countLabel = countLabelRect.GameObject.AddComponent(new Label { Font = font, FontSize = 44, Color = Color.White });
+        var countLabel = countLabelRect.GameObject.AddComponent(new Label { Font = font, FontSize = 44, Color = BadgeLabelColor });
         countView.AddComponent(new HintCountBadge { currentHintCount = currentHintCount, label = countLabel });
 
-        var adView = Badge(rootObject, "AdView", AdColor, adSprite ?? badgeSprite, adSprite is null, out _);
-        if (adSprite is null)
+        var adView = Badge(rootObject, "AdView", AdColor, adBadgeSprite ?? adSprite ?? badgeSprite,
+            adBadgeSprite is null && adSprite is null, out _);
+        if (adSprite is null || adBadgeSprite is not null)
         {
             adView.CreateUiChild("AdText", out var adTextRect);
             adTextRect.Stretch();
-            adTextRect.GameObject.AddComponent(new Label { Font = font, FontSize = 36, Color = Color.White, Text = "AD" });
+            adTextRect.GameObject.AddComponent(new Label { Font = font, FontSize = 34, Color = BadgeLabelColor, Text = "AD" });
         }
 
         // Added last, so every view it switches exists when it first looks at the count.

@@ -15,6 +15,13 @@ public sealed class ParticleAreaForGrade : Component
     public ParticleSystem2D lowGradeParticleSystem = null!;
     public ParticleSystem2D defaultParticleSystem = null!;
 
+    /// <summary>The size in world units of the object just placed, which the burst scales with; none keeps it as built.</summary>
+    public Func<Vector2>? objectSizeOf;
+    /// <summary>The camera the room is seen through: a word is kept whole inside its view; none leaves it where it is born.</summary>
+    public Camera? viewCamera;
+    FloatRange _highSize, _lowSize, _plainSize;
+    bool _sizesKept;
+
     /// <summary>The system that showed a word last, or none.</summary>
     public ParticleSystem2D? LastWordSystem { get; private set; }
 
@@ -28,6 +35,7 @@ public sealed class ParticleAreaForGrade : Component
         highGradeParticleSystem.Stop(withChildren: true, clear: true);
         lowGradeParticleSystem.Stop(withChildren: true, clear: true);
         defaultParticleSystem.Stop(withChildren: true, clear: true);
+        if (objectSizeOf is not null) ScaleWith(objectSizeOf());
         defaultParticleSystem.Play();
         LastWordSystem = null;
         int grade = (int)gradeType;
@@ -36,8 +44,34 @@ public sealed class ParticleAreaForGrade : Component
         if (grade >= gradeSprites.Length || gradeSprites[grade] is null) return;
         var chosen = grade >= (int)GradeType.Beautiful ? highGradeParticleSystem : lowGradeParticleSystem;
         chosen.Sprite = gradeSprites[grade];
+        if (viewCamera is not null) KeepInView(chosen, viewCamera);
         chosen.Play();
         LastWordSystem = chosen;
+    }
+
+    // the word at its largest (the overshoot of its pop) and the little it rises stay inside the view
+    static void KeepInView(ParticleSystem2D word, Camera camera)
+    {
+        if (word.Sprite is not { } sprite) return;
+        var half = sprite.Size * (word.StartSize.Max * PraiseBurstBuilder.PopOvershoot * 0.5f);
+        var view = camera.WorldRect;
+        float rise = word.StartSpeed.Max * PraiseBurstBuilder.WordLifetime * 0.5f;
+        var go = word.GameObject;
+        go.Position = PraiseBurstBuilder.KeepInside(go.Position, half, new RectF(view.X, view.Y, view.Width, view.Height - rise));
+    }
+
+    /// <summary>Sizes the bursts for an object of <paramref name="size"/>, from the sizes they were built with.</summary>
+    public void ScaleWith(Vector2 size)
+    {
+        if (!_sizesKept)
+        {
+            (_highSize, _lowSize, _plainSize) = (highGradeParticleSystem.StartSize, lowGradeParticleSystem.StartSize, defaultParticleSystem.StartSize);
+            _sizesKept = true;
+        }
+        float k = PraiseBurstBuilder.ScaleFor(size);
+        highGradeParticleSystem.StartSize = new FloatRange(_highSize.Min * k, _highSize.Max * k);
+        lowGradeParticleSystem.StartSize = new FloatRange(_lowSize.Min * k, _lowSize.Max * k);
+        defaultParticleSystem.StartSize = new FloatRange(_plainSize.Min * k, _plainSize.Max * k);
     }
 
     public void SetVFXPosition(Vector2 position)

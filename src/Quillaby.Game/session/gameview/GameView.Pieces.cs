@@ -9,6 +9,9 @@ namespace GameComponents.Session;
 
 public sealed partial class GameView
 {
+    /// <summary>The size in world units of the piece placed last (what its praise scales with).</summary>
+    public Vector2 LastPlacedSize { get; private set; }
+
     /// <summary>A piece has arrived at its place, by its own magnet pull or a hint flight.</summary>
     void PieceOnCorrectPosAction(PieceView pieceView)
     {
@@ -31,6 +34,7 @@ public sealed partial class GameView
         var grade = piece.IsHasParent ? (GradeType)Engine.Random.Next(1, 8)
             : piece.CanClickAfterCorrected ? GradeType.Bravo : GradeType.Default;
         var position = pieceView.MPosition;
+        LastPlacedSize = pieceView.skinSpr.Sprite?.Size ?? piece.SizePiece;
         if (isFirst) onPieceCorrectedEvent.Raise(grade, position);
 
         int count = level.pieces.Count;

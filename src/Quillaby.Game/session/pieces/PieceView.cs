@@ -34,6 +34,15 @@ public class PieceView : ObjPooler
     public float snapSpeedMagnet = 5f;
     /// <summary>Optional renderer the spark animation draws with; kept just above the piece.</summary>
     public SpriteRenderer? sparkSpr;
+    /// <summary>Optional soft shadow under a loose or held piece, just behind it; hidden once it is placed.</summary>
+    public SpriteRenderer? contactShadow;
+    /// <summary>Optional puff of dust thrown up where a piece with a shadow lands.</summary>
+    public ParticleSystem2D? dust;
+    /// <summary>The contact shadow's alpha under a loose piece; a held one, lifted, casts a fainter one.</summary>
+    public const float ContactShadowAlpha = 0.55f, HeldShadowAlpha = 0.35f;
+
+    float _squashAge = -1f;
+    Vector2 _squashRest, _squashBottom;
 
     PieceData? _pieceData;
     PieceState _state;
@@ -292,6 +301,8 @@ public class PieceView : ObjPooler
 
     protected override void Update()
     {
+        if (_squashAge >= 0f) StepSquash();
+        if (contactShadow is not null) FollowContactShadow();
         var piece = _pieceData;
         if (piece is null || _state is not (PieceState.Loose or PieceState.Snapping) || !IsCanAutoSnapByMagnet) return;
         if (_state == PieceState.Loose)
@@ -331,7 +342,58 @@ public class PieceView : ObjPooler
         skinSpr.SortingOrder = piece.Order;
         SetAllowClick(piece.CanClickAfterCorrected);
         PlaySparkEffect();
+        Land(piece);
         OnCorrectPosAction?.Invoke();
+    }
+
+    /// <summary>Touching down: the squash and stretch starts, and a piece standing on something puffs a little dust.</summary>
+    void Land(PieceData piece)
+    {
+        var b = skinSpr.Sprite?.Bounds;
+        _squashBottom = b is { } r ? new Vector2(r.X + r.Width / 2f, r.Y) : Vector2.Zero;
+        _squashRest = mTf.LocalPosition;
+        _squashAge = 0f;
+        if (contactShadow is not null) contactShadow.Enabled = false;
+        if (dust is null || !piece.IsHasShadow || b is not { } box) return;
+        var go = dust.GameObject;
+        go.LocalPosition = _squashBottom;
+        dust.SortingLayerName = skinSpr.SortingLayerName;
+        dust.SortingOrder = skinSpr.SortingOrder + 1;
+        dust.ShapeRadius = Math.Clamp(box.Width * 0.1f, 0.05f, 0.3f);
+        dust.Emit(Math.Clamp((int)(box.Width * 3f), 3, 8));
+    }
+
+    /// <summary>The squash and stretch is running (for about 0.12 s after a landing).</summary>
+    public bool IsLanding => _squashAge >= 0f;
+
+    void StepSquash()
+    {
+        if (_state != PieceState.Placed) { _squashAge = -1f; return; }
+        _squashAge += Time.DeltaTime;
+        var scale = LandingSquash.ScaleAt(_squashAge);
+        mTf.LocalScale = scale;
+        mTf.LocalPosition = _squashRest + LandingSquash.KeepBottom(scale, _squashBottom);
+        if (_squashAge >= LandingSquash.Duration) _squashAge = -1f;
+    }
+
+    // under the piece's bottom edge, level whatever the piece's tilt, just behind it
+    void FollowContactShadow()
+    {
+        var shadow = contactShadow!;
+        bool shown = _state is PieceState.FlyingOut or PieceState.Loose or PieceState.Held or PieceState.FlyingHome or PieceState.Snapping;
+        if (shadow.Enabled != shown) shadow.Enabled = shown;
+        if (!shown || skinSpr.Sprite is not { } sprite || shadow.Sprite is not { } soft) return;
+        var b = sprite.Bounds;
+        var go = shadow.GameObject;
+        go.LocalPosition = new Vector2(b.X + b.Width / 2f, b.Y + b.Height * 0.04f);
+        go.LocalRotation = -mTf.LocalRotation;
+        float w = soft.Size.X;
+        if (w > 0f) go.LocalScale = new Vector2(b.Width * 0.95f / w, MathF.Max(b.Width * 0.95f / w * 0.8f, 0.01f));
+        float alpha = _state == PieceState.Held ? HeldShadowAlpha : ContactShadowAlpha;
+        if (shadow.Color.A != alpha) shadow.Color = Color.White with { A = alpha };
+        if (shadow.SortingLayerName != skinSpr.SortingLayerName) shadow.SortingLayerName = skinSpr.SortingLayerName;
+        int order = skinSpr.SortingOrder - 1;
+        if (shadow.SortingOrder != order) shadow.SortingOrder = order;
     }
 
     public void PlaySparkEffect()
@@ -546,6 +608,8 @@ public class PieceView : ObjPooler
         IsCanAutoSnapByMagnet = false;
         _isCallUpdateBeforeAutoSnapByMagnet = false;
         _listCorrectPosSameGroupId.Clear();
+        _squashAge = -1f;
+        if (contactShadow is not null) contactShadow.Enabled = false;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillaby.Platform.Tweening;
 using GameComponents.Level;
 using Packs.ObjectPool;
@@ -18,15 +19,22 @@ public static class PieceViewTemplate
 
     /// <param name="pieceLayer">Physics layer of the touch polygons (the session's piece mask).</param>
     /// <param name="sparkSprite">Picture of the spark; without one the pieces show no spark.</param>
+    /// <param name="shadowSprite">A soft shadow drawn under a loose or held piece; none without it.</param>
+    /// <param name="dustSprite">The puff of dust where a piece lands; none without it.</param>
     public static ObjTemplate<PieceView> Create(Engine engine, int pieceLayer, Sprite? sparkSprite = null,
-        float snapSpeedMagnet = 5f, string name = "PieceView")
+        float snapSpeedMagnet = 5f, string name = "PieceView", Sprite? shadowSprite = null, Sprite? dustSprite = null)
     {
         GameConst.DeclarePieceSortingLayers(engine.SortingLayers);
         var spark = sparkSprite is null ? null : CreateSparkController();
-        return new ObjTemplate<PieceView>(engine, name, go => Build(go, pieceLayer, sparkSprite, spark, snapSpeedMagnet));
+        return new ObjTemplate<PieceView>(engine, name, go => Build(go, pieceLayer, sparkSprite, spark, snapSpeedMagnet, shadowSprite, dustSprite));
     }
 
-    static PieceView Build(GameObject go, int layer, Sprite? sparkSprite, AnimatorController? spark, float snapSpeed)
+    /// <summary>A puff's size and alpha by age: it swells as it thins out.</summary>
+    static readonly FloatCurve DustSize = FloatCurve.Of(Ease.OutQuad, (0f, 0.6f), (0.45f, 1.5f));
+    static readonly FloatCurve DustAlpha = FloatCurve.Of((0f, 0.9f), (0.15f, 0.8f), (0.45f, 0f));
+
+    static PieceView Build(GameObject go, int layer, Sprite? sparkSprite, AnimatorController? spark, float snapSpeed,
+        Sprite? shadowSprite, Sprite? dustSprite)
     {
         go.Layer = layer;
         var skin = go.AddComponent<SpriteRenderer>();
@@ -46,7 +54,31 @@ public static class PieceViewTemplate
         var animator = go.AddComponent<Animator>();
         animator.Enabled = false;
         animator.Controller = spark;
+        SpriteRenderer? shadow = null;
+        if (shadowSprite is not null)
+        {
+            shadow = go.CreateChild("ContactShadow").AddComponent<SpriteRenderer>();
+            shadow.Sprite = shadowSprite;
+            shadow.SortingLayerName = GameConst.PieceSortingLayer;
+            shadow.Enabled = false;
+        }
+        ParticleSystem2D? dust = null;
+        if (dustSprite is not null)
+        {
+            dust = go.CreateChild("Dust").AddComponent(new ParticleSystem2D
+            {
+                Sprite = dustSprite, MaxParticles = 8, Looping = false, EmissionRate = 0,
+                StartLifetime = new FloatRange(0.35f, 0.5f), StartSpeed = new FloatRange(1.2f, 2.2f),
+                StartSize = new FloatRange(0.7f, 1.05f), StartRotation = new FloatRange(-20f, 20f),
+                // thrown out to both sides along the floor, the higher puffs falling back as they thin
+                Direction = 90f, Spread = 85f, Gravity = new Vector2(0, -2.5f),
+                SizeOverAge = DustSize, AlphaOverAge = DustAlpha,
+                SimulationSpace = ParticleSimulationSpace.World,
+            });
+        }
         var view = go.AddComponent<PieceView>();
+        view.contactShadow = shadow;
+        view.dust = dust;
         view.mTf = go;
         view.skinSpr = skin;
         view.polygon = polygon;
