@@ -61,6 +61,8 @@ public sealed partial class GameScene
             reducedMotion: () => play.Saved.reducedMotion.Value);
         sound.ConnectPlay(play.Session, play.Box, play.StarFlight);
         sound.ConnectScreens(screens);
+        // the countdown's last seconds beat, unless motion is reduced
+        play.Countdown.Warning.reducedMotion = () => play.Saved.reducedMotion.Value;
         // the box asks for its first tap
         play.DataManager.GameObject.AddComponent(new BoxHop { session = play.Session, box = play.Box, reducedMotion = () => play.Saved.reducedMotion.Value });
         var scene = new GameScene { Play = play, Screens = screens, Flow = flow, Kit = kit, Language = language, Hearts = hearts, Sound = sound };

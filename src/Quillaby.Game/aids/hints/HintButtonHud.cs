@@ -85,7 +85,7 @@ public sealed class HintButtonHud
         {
             adView.CreateUiChild("AdText", out var adTextRect);
             adTextRect.Stretch();
-            adTextRect.GameObject.AddComponent(new Label { Font = font, FontSize = 34, Color = BadgeLabelColor, Text = "AD" });
+            adTextRect.GameObject.AddComponent(new Label { Font = font, FontSize = 42, Color = BadgeLabelColor, Text = "AD" });
         }
 
         // Added last, so every view it switches exists when it first looks at the count.
