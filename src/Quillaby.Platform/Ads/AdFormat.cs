@@ -1,0 +1,3 @@
+namespace Quillaby.Platform.Ads;
+
+public enum AdFormat { Banner, Interstitial, Rewarded }
