@@ -51,12 +51,7 @@ public sealed class GameFlow : Component
         s.ExtraTime.notEnoughGold.AddListener(NotEnoughGold);
         s.ExtraTurn.notEnoughGold.AddListener(NotEnoughGold);
         s.ExtraTime.declineEvent.AddListener(s.GameOver.Open);
-        // until advertising exists the video is asked for and refused, so the offer takes another choice
-        s.ExtraTime.watchAdsEvent.AddListener(() =>
-        {
-            log.Info("Rewarded video asked for extra time: no advertising yet");
-            s.ExtraTime.RewardFailed();
-        });
+        // the offer's rewarded video is the ads' to answer (GameScene.Ads.cs)
 
         // the in-game bar's confirmations
         s.DontReload.reloadLevel.AddListener(Restart);
