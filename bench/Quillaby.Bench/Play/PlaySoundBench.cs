@@ -7,8 +7,8 @@ using Quillaby.Platform;
 namespace Quillaby.Bench.Play;
 
 /// <summary>
-/// The play bench's standing room with sound: the level's music looping, and every few frames a placement's pop and
-/// chime with its medium impact (the view's shake); the managers, the clip library and the shake on the headless
+/// The play bench's standing room with sound and hearts: the level's music looping, every few frames a placement's pop
+/// and chime with its medium impact (the view's shake), and the hearts' clock ticking with its countdown on screen; the managers, the clip library and the shake on the headless
 /// backend, over a sound device that is ready and plays nothing (the headless one records every play, which allocates).
 /// </summary>
 [MemoryDiagnoser]
@@ -16,6 +16,8 @@ public class PlaySoundBench
 {
     public const int EventEvery = 20;
     PlayRig _rig = null!;
+    static GameComponents.Hearts.CaculateHeartTurn? Hearts;
+    static GameComponents.Hearts.HeartViewHud? HeartView;
     SoundSetup _sound = null!;
     int _frame;
 
@@ -32,6 +34,10 @@ public class PlaySoundBench
         var sound = SoundSetup.Install(rig.Engine.CreateObject("Sound"), rig.Scene.Saved, rig.Scene.Instance, rig.Scene.GameCamera.GameObject, clipNames: []);
         foreach (var name in SoundNames.All) sound.Clips.Add(name, new SoundClip(name, 0.5f));
         sound.ConnectPlay(rig.Session, rig.Scene.Box, rig.Scene.StarFlight);
+        // two hearts spent: their clock ticks and the view beside the heart counts down every second
+        rig.Scene.Saved.heartTurnCount.Value = 3;
+        Hearts = rig.Scene.Saved.AddCaculateHeartTurn(rig.Engine.CreateObject("Hearts"), new GameClock(rig.Engine));
+        HeartView = rig.Scene.Saved.BuildHeartView(rig.Scene.Canvas.GameObject);
         rig.StepUntil(() => rig.Ready, 600);
         rig.PlayToWin();
         // left to its loss once too, as the play bench does: every countdown text is made on first use
@@ -81,8 +87,15 @@ public class PlaySoundBench
             ["level"] = rig.Session.CurrentLevelData?.id ?? "", ["allocatedBytes"] = allocated,
             ["bytesPerFrame"] = Math.Round(allocated / (double)frames, 3), ["gen0Collections"] = collections,
             ["medianMs"] = Math.Round(times[frames / 2], 4), ["p99Ms"] = Math.Round(times[(int)(frames * 0.99)], 4), ["frames"] = frames,
-            ["framesShaking"] = shaken, ["musicPlaying"] = sound.SoundEvents.LastAudioClipLoop?.Name ?? "",
+            ["framesShaking"] = shaken, ["heartTime"] = HeartView?.Time.Text ?? "", ["musicPlaying"] = sound.SoundEvents.LastAudioClipLoop?.Name ?? "",
         };
+    }
+
+    /// <summary>Wall time that runs with the game's stepped clock, so a second of frames is a second for the hearts.</summary>
+    sealed class GameClock(Engine engine) : TimeProvider
+    {
+        readonly DateTimeOffset _start = new(2026, 12, 24, 12, 0, 0, TimeSpan.Zero);
+        public override DateTimeOffset GetUtcNow() => _start.AddSeconds(engine.Time.Time);
     }
 
     /// <summary>A sound device that is there and silent, and keeps nothing per play.</summary>
