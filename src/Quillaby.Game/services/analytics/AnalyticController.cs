@@ -13,10 +13,11 @@ public sealed class AnalyticController
     public const string ParamLocalTime = "local_time";
     public const string ParamAppVersionName = "app_version_name";
 
+    /// <summary>Whether the game was built for development (Debug).</summary>
 #if DEBUG
-    public const bool DevelopmentBuild = true;
+    public static readonly bool DevelopmentBuild = true;
 #else
-    public const bool DevelopmentBuild = false;
+    public static readonly bool DevelopmentBuild = false;
 #endif
 
     /// <summary>Whether this is a development build, which never sends (tests set it).</summary>
