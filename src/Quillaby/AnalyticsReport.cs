@@ -53,9 +53,9 @@ internal static class AnalyticsReport
             if (current is { } index) indexOf.TryAdd(id, index);
         }
 
-        foreach (var row in rows)
+        for (int i = 0; i < rows.Count; i++)
         {
-            string name = row.Name;
+            string name = rows[i].Name;
             if (TryIndex(name, StartPrefix, out int started))
             {
                 starts[started] = starts.GetValueOrDefault(started) + 1;
@@ -64,7 +64,9 @@ internal static class AnalyticsReport
             else if (TryIndex(name, EndPrefix, out int ended)) wins[ended] = wins.GetValueOrDefault(ended) + 1;
             else if (TryWon(name, out string? wonId, out long seconds))
             {
-                Learn(wonId);
+                if (i + 1 < rows.Count && TryIndex(rows[i + 1].Name, EndPrefix, out int after)) indexOf.TryAdd(wonId, after);
+                else if (i > 0 && TryIndex(rows[i - 1].Name, EndPrefix, out int before)) indexOf.TryAdd(wonId, before);
+                else Learn(wonId);
                 if (!winTimes.TryGetValue(wonId, out var list)) winTimes[wonId] = list = new();
                 list.Add(seconds);
             }
