@@ -105,6 +105,24 @@ public sealed class AnalyticsFileTests
         var empty = new StringWriter();
         Assert.Equal(Program.Ok, AnalyticsReport.Run(CommandLine.Parse(["analytics-report", "--data-dir", Path.Combine(rig.T.DataDirectory, "none")]), empty, new StringWriter()));
         Assert.StartsWith("No analytics recorded yet", empty.ToString());
+
+        File.WriteAllText(rig.File.Path, new string('x', 4096));
+        var errors = new StringWriter();
+        Assert.Equal(Program.Failed, AnalyticsReport.Run(CommandLine.Parse(["analytics-report", "--data-dir", rig.T.DataDirectory]), new StringWriter(), errors));
+        Assert.StartsWith("Cannot read the analytics in " + rig.File.Path, errors.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "analytics-report" }, true)]
+    [InlineData(new[] { "analytics-report", "--data-dir", "/tmp/q" }, true)]
+    [InlineData(new[] { "analytics-report", "--level", "1" }, false)]
+    [InlineData(new[] { "analytics-report", "--content-dir", "/tmp/c" }, false)]
+    [InlineData(new[] { "--level", "1", "analytics-report" }, false)]
+    public void The_report_takes_only_the_data_folder(string[] args, bool valid)
+    {
+        var options = CommandLine.Parse(args);
+        Assert.Equal(valid, options.IsValid);
+        if (valid) Assert.Equal("analytics-report", options.Command);
     }
 
     [Fact]
