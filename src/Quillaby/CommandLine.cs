@@ -80,6 +80,7 @@ public sealed class CommandLine
                 case "--showcase": if (Flag()) c.Showcase = true; break;
                 case "--autoplay": if (Flag()) c.Autoplay = true; break;
                 case "validate-content" when i == 0: c.Command = a; break;
+                case "analytics-report" when i == 0: c.Command = a; break;
                 case "screenshots" or "screen-shots" when i == 0:
                     c.Command = a;
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) c.ShotsFolder = args[++i];
@@ -100,6 +101,8 @@ public sealed class CommandLine
                 c.Error = "screen-shots shows the screens in the window: only --data-dir and --content-dir go with it";
             else if (c.Command == "screenshots" && (c.Headless || c.Autoplay || c.Tutorial || c.Showcase || c.Frames is not null || c.Screenshot is not null))
                 c.Error = "screenshots plays levels in the window: only --level, --data-dir and --content-dir go with it";
+            else if (c.Command == "analytics-report" && (c.Headless || c.Autoplay || c.Tutorial || c.Showcase || c.Level is not null || c.Frames is not null || c.Screenshot is not null || c.ContentDirectory is not null))
+                c.Error = "analytics-report reads the data folder: only --data-dir goes with it";
             else if (c.Headless && c.Screenshot is not null) c.Error = "--screenshot needs the window, not --headless";
             else if ((c.Level is not null ? 1 : 0) + (c.Tutorial ? 1 : 0) + (c.Showcase ? 1 : 0) > 1)
                 c.Error = "choose one of --level, --tutorial and --showcase";
@@ -110,6 +113,7 @@ public sealed class CommandLine
     public const string Usage =
         "usage: Quillaby [--level N | --tutorial | --showcase] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
         "       Quillaby validate-content [--content-dir DIR]\n" +
+        "       Quillaby analytics-report [--data-dir DIR]\n" +
         "       Quillaby screen-shots DIR [--content-dir DIR]\n" +
         "       Quillaby screenshots DIR [--level N] [--content-dir DIR]\n" +
         "  --level N          open level N of the catalogue at once (without it the game starts on the home screen)\n" +
@@ -122,6 +126,7 @@ public sealed class CommandLine
         "  --data-dir DIR     keep saves, preferences, window size and the log in DIR\n" +
         "  --content-dir DIR  read levels, atlases, fonts and sounds from DIR\n" +
         "  validate-content   check every level file and atlas and exit (non-zero on a problem)\n" +
+        "  analytics-report   print per level the starts, wins, losses, win rate and median winning time recorded\n" +
         "  screenshots DIR    play the first rooms (or level N) in the window and write pictures of play into DIR\n" +
         "  screen-shots DIR   open the splash, the home screen and every popup in the window (tall, then wide) and write pictures into DIR";
 }

@@ -8,31 +8,31 @@ public sealed class TrackingLevelAnalytics
 {
     public GameEvent<string> logEvent = new("logEvent");
 
-    int _levelIndex;
-    bool _isTrackedStart;
-    bool _isTrackedEnd;
+    int _currentLevelId;
+    bool _isAlreadyCallTrackStartLevelEvent;
+    bool _isAlreadyCallTrackEndLevelEvent;
 
-    public int LevelIndex => _levelIndex;
+    public int LevelIndex => _currentLevelId;
 
     public void Setup(int levelId)
     {
-        _levelIndex = levelId;
-        _isTrackedStart = false;
-        _isTrackedEnd = false;
+        _currentLevelId = levelId;
+        _isAlreadyCallTrackStartLevelEvent = false;
+        _isAlreadyCallTrackEndLevelEvent = false;
     }
 
     public void TrackStartLevelEventAnalytics()
     {
-        if (_isTrackedStart) return;
-        _isTrackedStart = true;
-        logEvent.Raise("start_level_" + IndexText(_levelIndex));
+        if (_isAlreadyCallTrackStartLevelEvent) return;
+        _isAlreadyCallTrackStartLevelEvent = true;
+        logEvent.Raise("start_level_" + IndexText(_currentLevelId));
     }
 
     public void TrackEndLevelEventAnalytics()
     {
-        if (_isTrackedEnd) return;
-        _isTrackedEnd = true;
-        logEvent.Raise("end_level_" + IndexText(_levelIndex));
+        if (_isAlreadyCallTrackEndLevelEvent) return;
+        _isAlreadyCallTrackEndLevelEvent = true;
+        logEvent.Raise("end_level_" + IndexText(_currentLevelId));
     }
 
     /// <summary>At least three digits: 7 is "007", 1234 stays "1234".</summary>

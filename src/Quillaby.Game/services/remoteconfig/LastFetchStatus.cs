@@ -1,0 +1,3 @@
+namespace GameComponents.RemoteConfiguration;
+
+public enum LastFetchStatus { Success = 0, Failure = 1, Pending = 2 }

@@ -1,0 +1,3 @@
+namespace GameComponents.RemoteConfiguration;
+
+public enum RemoteValueKind { Other, Integer, Boolean }

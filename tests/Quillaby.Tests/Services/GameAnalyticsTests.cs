@@ -1,0 +1,32 @@
+using GameComponents.Analytics;
+using Quillaby.Game.Design;
+using Quillaby.Platform;
+
+namespace Quillaby.Tests.Services;
+
+/// <summary>The whole game: the services check starts analytics and the remote configuration, and the play's events
+/// reach the analytics file.</summary>
+public sealed class GameAnalyticsTests
+{
+    [Fact]
+    public void The_play_reports_to_the_analytics_file_once_the_services_check_has_started_it()
+    {
+        using var t = new TestEngine(contentDirectory: AppFacts.FindContentDirectory());
+        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false });
+        game.Analytics!.isDevelopmentBuild = false;
+        ServiceTestKit.StepUntil(t, () => t.Log.Contains("ServicesInitialization Successfuly!"));
+        Assert.True(game.Analytics.EnableLog);
+        // the content names no remote address
+        Assert.True(t.Log.Contains("Remote configuration: no address set"));
+
+        game.Flow.OpenLevel(0);
+        ServiceTestKit.StepUntil(t, () => t.Log.Contains("[Analytics] EventName:start_level_000"));
+        game.Play.Instance.LogEventUseAdExtraTime();
+        game.Play.Updater.LogEventGameOverLevel();
+        Assert.True(game.AnalyticsFile!.Flush(TimeSpan.FromSeconds(10)));
+
+        var rows = AnalyticsDatabase.ReadEvents(game.AnalyticsFile.Path);
+        Assert.Equal(["app_open", "start_level_000", "use_ad_extra_time_lvl_000", "game_over_lvl_000"], rows.Select(r => r.Name));
+        game.AnalyticsFile.Dispose();
+    }
+}
