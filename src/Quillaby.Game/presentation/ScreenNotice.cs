@@ -14,7 +14,7 @@ public sealed class ScreenNotice : Component
 {
     public const float ShowSeconds = 4f;
     public const int QueueLength = 4;
-    public const float Width = 1000, Height = 120, Top = 250, FontSize = 46, MinFontSize = 42;
+    public const float Width = 1000, Height = 120, Top = 250, FontSize = 46;
     static readonly Color Strip = new(0.18f, 0.12f, 0.09f, 0.82f);
     static readonly Color Ink = Color.Hex("#FFF6EA");
 
@@ -79,8 +79,7 @@ public sealed class ScreenNotice : Component
         // a long line shrinks to the strip rather than running off the screen
         float room = Width - 48;
         float width = label.PreferredWidth;
-        // (never below what a small window still shows at 14 pixels)
-        if (width > room) label.FontSize = MathF.Max(FontSize * room / width, MinFontSize);
+        if (width > room) label.FontSize = FontSize * room / width;
         strip.SetActive(true);
         _left = ShowSeconds;
         ShownCount++;

@@ -12,7 +12,10 @@ public sealed class GameAnalyticsTests
     public void The_play_reports_to_the_analytics_file_once_the_services_check_has_started_it()
     {
         using var t = new TestEngine(contentDirectory: AppFacts.FindContentDirectory());
-        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false });
+        // a returning player: the first launch would be the tutorial's
+        var saved = new SavedValues(t.Engine);
+        saved.hasSeenTutorial.Value = true;
+        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false, Saved = saved });
         game.Analytics!.isDevelopmentBuild = false;
         ServiceTestKit.StepUntil(t, () => t.Log.Contains("ServicesInitialization Successfuly!"));
         Assert.True(game.Analytics.EnableLog);
