@@ -3,6 +3,7 @@ using GameComponents.DevTools;
 using GameComponents.Level;
 using GameComponents.Pieces;
 using GameComponents.Session;
+using Quillaby;
 using Quillaby.Game.Design;
 using Quillaby.Platform;
 using Quillaby.Platform.Raylib;
@@ -30,6 +31,18 @@ public sealed class DevToolsTests
         Assert.True(PieceColliderConst.TryParseRow(row, out var level, out var piece, out var back), what);
         Assert.Equal(("lvl_000", "table"), (level, piece));
         Assert.Equal(points, back);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--dev" }, true, null)]
+    [InlineData(new[] { "--dev", "--level", "2" }, true, null)]
+    [InlineData(new string[0], false, null)]
+    [InlineData(new[] { "--dev=1" }, false, "--dev takes no value")]
+    public void The_dev_option(string[] args, bool dev, string? problem)
+    {
+        var options = CommandLine.Parse(args);
+        Assert.Equal(dev, options.Dev);
+        Assert.Equal(problem, options.Problem);
     }
 
     [Fact]
