@@ -17,6 +17,8 @@ public sealed class CommandLine
     public bool Showcase;
     /// <summary>The bot plays: a demo in the window; headless, the chosen level to its end.</summary>
     public bool Autoplay;
+    /// <summary>The developer's panel (F12) and frame counter, in Debug builds.</summary>
+    public bool Dev;
     /// <summary>A command instead of the game ("validate-content", "screenshots", "screen-shots").</summary>
     public string? Command;
     /// <summary>Where the screenshots command writes its pictures.</summary>
@@ -79,6 +81,7 @@ public sealed class CommandLine
                 case "--tutorial": if (Flag()) c.Tutorial = true; break;
                 case "--showcase": if (Flag()) c.Showcase = true; break;
                 case "--autoplay": if (Flag()) c.Autoplay = true; break;
+                case "--dev": if (Flag()) c.Dev = true; break;
                 case "validate-content" when i == 0: c.Command = a; break;
                 case "analytics-report" when i == 0: c.Command = a; break;
                 case "screenshots" or "screen-shots" when i == 0:
@@ -111,7 +114,7 @@ public sealed class CommandLine
     }
 
     public const string Usage =
-        "usage: Quillaby [--level N | --tutorial | --showcase] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
+        "usage: Quillaby [--level N | --tutorial | --showcase] [--autoplay] [--dev] [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
         "       Quillaby validate-content [--content-dir DIR]\n" +
         "       Quillaby analytics-report [--data-dir DIR]\n" +
         "       Quillaby screen-shots DIR [--content-dir DIR]\n" +
@@ -119,6 +122,7 @@ public sealed class CommandLine
         "  --level N          open level N of the catalogue at once (without it the game starts on the home screen)\n" +
         "  --tutorial         open the tutorial level at once\n" +
         "  --showcase         show the engine showcase instead of a level\n" +
+        "  --dev              the developer's panel on F12 and a frame counter (Debug builds)\n" +
         "  --autoplay         the bot plays; with --headless it plays the level to its end and exits (0 on a win)\n" +
         "  --headless         run without a window (needs --frames or --autoplay)\n" +
         "  --frames N         quit after N frames\n" +

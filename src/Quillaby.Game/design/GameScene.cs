@@ -19,6 +19,8 @@ public sealed class GameOptions
     /// <summary>The saved values to play with; new ones kept in the engine's data folder when none.</summary>
     public SavedValues? Saved;
     public float MaxAspect = 3f / 4f;
+    /// <summary>The developer's panel (F12) and frame counter; Debug builds only.</summary>
+    public bool DevTools;
 }
 
 /// <summary>
@@ -73,6 +75,7 @@ public sealed partial class GameScene
         scene.InstallAnalytics();
         scene.InstallReminders();
         scene.InstallRatingAndSafeArea();
+        if (options.DevTools) scene.InstallDevTools();
 
         var splash = Design.Splash.Current(engine);
         if (options.Tutorial)
@@ -92,6 +95,7 @@ public sealed partial class GameScene
     partial void InstallAnalytics();
     partial void InstallReminders();
     partial void InstallRatingAndSafeArea();
+    partial void InstallDevTools();
 
     static Font FontOf(Engine engine)
     {

@@ -36,6 +36,8 @@ public sealed class SettingsPanel
     public required SwitchView ReducedMotion { get; init; }
     /// <summary>One button per entry of <see cref="Languages"/>, in that order.</summary>
     public required Button[] LanguageButtons { get; init; }
+    /// <summary>Shares a link to the game; the scene connects it.</summary>
+    public Button ShareButton { get; init; } = null!;
 
     /// <summary>Fills <paramref name="popupObject"/> (carrying a <see cref="PopupSetting"/> or
     /// <see cref="PopupSettingInHome"/>; a <see cref="PopupSetting"/> is added when it has no popup).</summary>
@@ -53,6 +55,7 @@ public sealed class SettingsPanel
         kit.Text(card, SettingsTexts.Title, 88, new Vector2(600, 120), new Vector2(0, top - 110), name: "Title");
         var close = kit.IconButton(card, "ui_close", new Vector2(110, 110), new Vector2(PanelSize.X / 2 - 80, top - 80),
             actions.close ?? popup.Close, "Close");
+        var share = kit.Button(card, RatingTexts.Share, new Vector2(210, 100), new Vector2(-PanelSize.X / 2 + 145, top - 80), null, primary: false, name: "Share", fontSize: 46);
 
         float y = FirstRowY;
         var sound = SwitchRow(kit, card, SettingsTexts.Sound, saved.soundOnSwitch, ref y);
@@ -69,7 +72,7 @@ public sealed class SettingsPanel
         {
             Popup = popup, Panel = panel, CloseButton = close, Sound = sound, Music = music, Vibrate = vibrate,
             MusicVolume = musicVolume, EffectsVolume = effectsVolume, Fullscreen = fullscreen, ReducedMotion = reducedMotion,
-            LanguageButtons = languages,
+            LanguageButtons = languages, ShareButton = share,
         };
     }
 

@@ -21,14 +21,26 @@ public static partial class PieceColliderConst
         var index = new Dictionary<string, Dictionary<string, Vector2[]>>(StringComparer.Ordinal);
         foreach (var row in PieceColliderData)
         {
-            var fields = row.Split('|');
-            if (fields.Length < 2) continue;
-            var points = new List<Vector2>(fields.Length - 2);
-            for (int i = 2; i < fields.Length; i++)
-                if (fields[i].Contains(',') && MyUtil.TryParseVector2(fields[i], out var p)) points.Add(p);
-            if (!index.TryGetValue(fields[0], out var byPiece)) index[fields[0]] = byPiece = new(StringComparer.Ordinal);
-            byPiece.TryAdd(fields[1], points.ToArray());
+            if (!TryParseRow(row, out var levelId, out var pieceId, out var points)) continue;
+            if (!index.TryGetValue(levelId, out var byPiece)) index[levelId] = byPiece = new(StringComparer.Ordinal);
+            byPiece.TryAdd(pieceId, points);
         }
         return index;
+    }
+
+    /// <summary>Reads one row "levelId|pieceId|x,y|..."; fields that are not a point are skipped.</summary>
+    public static bool TryParseRow(string row, out string levelId, out string pieceId, out Vector2[] points)
+    {
+        var fields = row.Split('|');
+        levelId = pieceId = "";
+        points = [];
+        if (fields.Length < 2) return false;
+        var list = new List<Vector2>(fields.Length - 2);
+        for (int i = 2; i < fields.Length; i++)
+            if (fields[i].Contains(',') && MyUtil.TryParseVector2(fields[i], out var p)) list.Add(p);
+        levelId = fields[0];
+        pieceId = fields[1];
+        points = list.ToArray();
+        return true;
     }
 }
