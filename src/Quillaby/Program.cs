@@ -100,6 +100,7 @@ public static class Program
         Splash = !options.Headless,
         Tutorial = options.Tutorial,
         LevelIndex = options.Tutorial ? null : options.Level,
+        DevTools = options.Dev,
     };
 
     /// <summary>The scene the options ask for: the showcase or the game.</summary>

@@ -75,6 +75,7 @@ public sealed partial class GameScene
         scene.InstallAnalytics();
         scene.InstallReminders();
         scene.InstallRatingAndSafeArea();
+        scene.ConnectServices();
         if (options.DevTools) scene.InstallDevTools();
 
         var splash = Design.Splash.Current(engine);
@@ -89,6 +90,20 @@ public sealed partial class GameScene
         // the first picture gives way to the splash's own show at once, or to the room once it is up
         if (scene.SplashShow is not null || (options.LevelIndex is null && !options.Tutorial)) splash?.WaitFor(static () => true);
         return scene;
+    }
+
+    // what the services tell each other once all are in: the ads, the rating and the share report to the analytics
+    void ConnectServices()
+    {
+        if (Analytics is not { } analytics) return;
+        AdsAnalytics = (name, pairs) =>
+        {
+            var parameters = new (string Name, string Value)[pairs.Length];
+            for (int i = 0; i < pairs.Length; i++) parameters[i] = (pairs[i].Key, pairs[i].Value);
+            analytics.LogEvent(name, parameters);
+        };
+        RateConfig.onOpenRateLink.AddListener(() => analytics.LogEvent("open_rate_link"));
+        ShareConfig.onShared.AddListener(() => analytics.LogEvent("share"));
     }
 
     partial void InstallAds();
