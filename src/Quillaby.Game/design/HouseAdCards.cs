@@ -54,11 +54,17 @@ public sealed class HouseAdCards : IHouseAdPresenter
         return new HouseAdCards { Interstitial = interstitial, Rewarded = rewarded, Banner = banner, Rooms = rooms };
     }
 
+    // made through a template, so the manager takes the card in although it has already started
     static PopupHouseAd Card(GameScreens screens, string name, TextLocalizeData title, bool rewarded, HouseAdRooms rooms)
     {
-        var kit = screens.Kit;
-        var o = screens.Container.CreateUiChild(name, out var rect);
-        rect.Stretch();
+        var template = new PopupTemplate(name, o => BuildCard(screens.Kit, o, title, rewarded, rooms));
+        return screens.Manager.GetPopup(template) as PopupHouseAd
+            ?? throw new InvalidOperationException("The house ad card " + name + " could not be built");
+    }
+
+    static PopupHouseAd BuildCard(ScreenKit kit, GameObject o, TextLocalizeData title, bool rewarded, HouseAdRooms rooms)
+    {
+        o.AddComponent(new RectTransform()).Stretch();
         kit.Dimmer(o, Backdrop);
         var panelRect = kit.Panel(o, CardSize);
         var panel = panelRect.GameObject;
@@ -106,11 +112,6 @@ public sealed class HouseAdCards : IHouseAdPresenter
         if (Interstitial.Showing || Rewarded.Showing)
         {
             onFailed("A card is already showing");
-            return;
-        }
-        if (card.Manager is null)
-        {
-            onFailed("The cards are not under a popup manager yet");
             return;
         }
         card.Begin(unit, onReward, onClosed);
