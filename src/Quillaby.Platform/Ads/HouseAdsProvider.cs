@@ -35,7 +35,9 @@ public sealed class HouseAdsProvider : IMediationSdk, IFrameSystem
     public bool IsInitialized { get; private set; }
     /// <summary>Whether the banner has been asked to show (and not hidden since).</summary>
     public bool IsBannerShown => _bannerShown;
-    public int LoadRequests { get; private set; }
+    readonly int[] _loadRequests = new int[3];
+    /// <summary>Loads of the format that have reported, filled or not.</summary>
+    public int LoadRequestsOf(AdFormat format) => _loadRequests[(int)format];
 
     public FramePhase Phase => FramePhase.BeforeUpdate;
 
@@ -117,7 +119,7 @@ public sealed class HouseAdsProvider : IMediationSdk, IFrameSystem
 
     void LoadBannerNow()
     {
-        LoadRequests++;
+        _loadRequests[(int)AdFormat.Banner]++;
         if (!IsInitialized) OnBannerAdLoadFailedEvent?.Invoke(_bannerUnit, new ErrorInfo(AdErrorCode.NotInitialized, NotInitializedMessage));
         else if (TryFill(AdFormat.Banner, out var error))
         {
@@ -215,7 +217,7 @@ public sealed class HouseAdsProvider : IMediationSdk, IFrameSystem
         Later(_options.LoadSeconds, () =>
         {
             unit.Loading = false;
-            LoadRequests++;
+            _loadRequests[(int)format]++;
             ErrorInfo error;
             if (!IsInitialized) error = new ErrorInfo(AdErrorCode.NotInitialized, NotInitializedMessage);
             else if (TryFill(format, out error))
