@@ -27,6 +27,7 @@ public sealed class BannerSpace : Component
     float _clearance = float.NaN;
     int _width = -1, _height = -1;
     bool? _wanted;
+    LevelData? _opened;
 
     /// <summary>How far the home screen and the bar stand above the foot of the canvas, in canvas units.</summary>
     public float Clearance => float.IsNaN(_clearance) ? 0f : _clearance;
@@ -63,6 +64,7 @@ public sealed class BannerSpace : Component
         });
         space.clear.Add(screens.Home.GameObject.GetComponent<RectTransform>()!);
         space.clear.Add(play.Hud.GetComponent<RectTransform>()!);
+        play.Instance.onTriggerOpenLevel.AddListener(space.Opened);
         viewUI.onAdShowing.AddListener(space.Showing);
         viewUI.onAdHiding.AddListener(space.Hiding);
         return space;
@@ -81,11 +83,11 @@ public sealed class BannerSpace : Component
             view.Setup(screens.Play.GameCamera);
         }
 
-        bool wanted = BannerWanted();
-        if (wanted != _wanted)
+        var wanted = BannerWanted();
+        if (wanted is not null && wanted != _wanted)
         {
             _wanted = wanted;
-            if (wanted) showBanner?.Invoke();
+            if (wanted == true) showBanner?.Invoke();
             else hideBanner?.Invoke();
         }
     }
@@ -102,14 +104,16 @@ public sealed class BannerSpace : Component
         }
     }
 
-    // the home screen, or a level that is not the tutorial
-    bool BannerWanted()
+    // the home screen, or a level that is not the tutorial; while a level is still being read nothing changes
+    bool? BannerWanted()
     {
         var s = screens;
         if (s.Home.Showing) return true;
-        var session = s.Play.Session;
         if (!s.InGame.Showing) return false;
-        var level = session.CurrentLevelData;
-        return level is not null && level.id != LevelDataObject.TutorialLevelDataId;
+        var level = _opened ?? s.Play.Session.CurrentLevelData;
+        if (level is null) return null;
+        return level.id != LevelDataObject.TutorialLevelDataId;
     }
+
+    void Opened(LevelData level) => _opened = level;
 }

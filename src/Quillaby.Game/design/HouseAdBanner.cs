@@ -20,6 +20,7 @@ public sealed class HouseAdBanner : Component
     public Image background = null!;
     public Image thumbnail = null!;
     public Label roomName = null!;
+    public Label tagline = null!, adTag = null!;
     public Func<bool>? isCardShowing;
 
     public bool Shown { get; private set; }
@@ -41,7 +42,7 @@ public sealed class HouseAdBanner : Component
 
         var thumbObject = o.CreateUiChild("Thumbnail", out var thumbRect);
         thumbRect.AnchorMin = thumbRect.AnchorMax = thumbRect.Pivot = new Vector2(0, 0.5f);
-        thumbRect.SizeDelta = new Vector2(180, CanvasHeight - 20);
+        thumbRect.SizeDelta = new Vector2(110, CanvasHeight - 20);
         thumbRect.AnchoredPosition = new Vector2(24, 0);
         var thumbnail = thumbObject.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
 
@@ -49,14 +50,14 @@ public sealed class HouseAdBanner : Component
         var nameRect = name.GameObject.GetComponent<RectTransform>()!;
         nameRect.AnchorMin = nameRect.AnchorMax = new Vector2(0, 0.5f);
         nameRect.Pivot = new Vector2(0, 0.5f);
-        nameRect.AnchoredPosition = new Vector2(230, 22);
+        nameRect.AnchoredPosition = new Vector2(160, 22);
         name.Alignment = HorizontalAlignment.Left;
         name.RaycastTarget = false;
         var line = kit.Text(o, HouseAdTexts.BannerTagline, 40, new Vector2(560, 56), Vector2.Zero, ScreenKit.InkSoft, "Tagline");
         var lineRect = line.GameObject.GetComponent<RectTransform>()!;
         lineRect.AnchorMin = lineRect.AnchorMax = new Vector2(0, 0.5f);
         lineRect.Pivot = new Vector2(0, 0.5f);
-        lineRect.AnchoredPosition = new Vector2(230, -34);
+        lineRect.AnchoredPosition = new Vector2(160, -34);
         line.Alignment = HorizontalAlignment.Left;
         line.RaycastTarget = false;
         var tag = kit.Text(o, HouseAdTexts.AdTag, 36, new Vector2(90, 50), Vector2.Zero, ScreenKit.InkSoft, "AdTag");
@@ -68,6 +69,7 @@ public sealed class HouseAdBanner : Component
         var banner = o.AddComponent(new HouseAdBanner
         {
             canvas = canvas, rooms = rooms, strip = rect, background = background, thumbnail = thumbnail, roomName = name,
+            tagline = line, adTag = tag,
         });
         o.SetActive(false);
         return banner;
@@ -81,6 +83,10 @@ public sealed class HouseAdBanner : Component
         CardsShown++;
         Room = rooms.Next();
         background.Color = color;
+        // the colour comes from the settings: the words stay readable on a dark strip as on a light one
+        bool dark = 0.299f * color.R + 0.587f * color.G + 0.114f * color.B < 0.5f;
+        roomName.Color = dark ? ScreenKit.Cream : ScreenKit.Ink;
+        tagline.Color = adTag.Color = dark ? ScreenKit.Cream.WithAlpha(0.75f) : ScreenKit.InkSoft;
         thumbnail.Sprite = rooms.Thumbnail(Room);
         thumbnail.Color = thumbnail.Sprite is null ? ScreenKit.InkSoft : ScreenKit.White;
         roomName.Text = rooms.Name(Room);

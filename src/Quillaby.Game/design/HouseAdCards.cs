@@ -13,6 +13,7 @@ public static class HouseAdTexts
     public static readonly TextLocalizeData AdTag = TextLocalizeData.English("Ad");
     public static readonly TextLocalizeData InterstitialTitle = TextLocalizeData.English("A room to visit");
     public static readonly TextLocalizeData RewardedTitle = TextLocalizeData.English("Your reward is coming");
+    public static readonly TextLocalizeData RewardedDone = TextLocalizeData.English("Reward earned!");
     public static readonly TextLocalizeData Tagline = TextLocalizeData.English("Find it in the list of rooms!");
     public static readonly TextLocalizeData BannerTagline = TextLocalizeData.English("Play it soon");
     public static readonly TextLocalizeData Close = TextLocalizeData.English("Close");
@@ -72,7 +73,8 @@ public sealed class HouseAdCards : IHouseAdPresenter
 
         var tag = kit.Text(panel, HouseAdTexts.AdTag, 40, new Vector2(120, 60), new Vector2(-CardSize.X / 2 + 100, top - 60), ScreenKit.InkSoft, "AdTag");
         tag.RaycastTarget = false;
-        kit.Text(panel, title, 76, new Vector2(CardSize.X - 160, 110), new Vector2(0, top - 150), name: "Title");
+        var titleBefore = kit.Text(panel, title, 76, new Vector2(CardSize.X - 160, 110), new Vector2(0, top - 150), name: "Title");
+        var titleAfter = kit.Text(panel, rewarded ? HouseAdTexts.RewardedDone : title, 76, new Vector2(CardSize.X - 160, 110), new Vector2(0, top - 150), name: "TitleDone");
         var thumbObject = panel.CreateUiChild("Thumbnail", out var thumbRect);
         ScreenKit.Centre(thumbRect, new Vector2(720, 720), new Vector2(0, 170));
         var thumbnail = thumbObject.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
@@ -93,6 +95,7 @@ public sealed class HouseAdCards : IHouseAdPresenter
         {
             bgPopup = panelRect, rewarded = rewarded, rooms = rooms, thumbnail = thumbnail, roomName = roomName,
             countdown = count, button = button, before = before.GameObject, after = after.GameObject,
+            titleBefore = titleBefore.GameObject, titleAfter = titleAfter.GameObject,
             duration = rewarded ? RewardAfter : InterstitialCloseAfter,
         });
         popup.keys = o.AddComponent(new PopupKeyActions { backCloses = false });
@@ -169,6 +172,7 @@ public sealed class PopupHouseAd : Popup
     public Label countdown = null!;
     public Button button = null!;
     public GameObject before = null!, after = null!;
+    public GameObject titleBefore = null!, titleAfter = null!;
     public PopupKeyActions keys = null!;
 
     float _elapsed;
@@ -228,6 +232,8 @@ public sealed class PopupHouseAd : Popup
         if (!done) { _shownFigure = -1; ShowFigure((int)MathF.Ceiling(duration)); }
         before.SetActive(!done);
         after.SetActive(done);
+        titleBefore.SetActive(!done);
+        titleAfter.SetActive(done);
         // an interstitial's button waits for the countdown; a rewarded card can be skipped at any time
         button.Interactable = done || rewarded;
         keys.backButton = done || rewarded ? button : null;

@@ -172,6 +172,8 @@ public sealed class CardsBannerTests
         f.Game.Flow.OpenLevel(0);
         f.T.StepUntil(() => f.Game.Play.Box.IsBoxSetupCompleted && !f.Game.Screens.LevelLoading.Showing, 900);
         Assert.True(space.Wanted);
+        // no hide and show again while the room was being read
+        Assert.Equal((1, 0), (manager.Shows, manager.Hides));
         Assert.True(banner.strip.GameObject.ActiveInHierarchy);
         Assert.Equal(HouseAdBanner.CanvasHeight, f.Game.Play.Hud.GetComponent<RectTransform>()!.OffsetMin.Y, 2);
 
