@@ -1,5 +1,6 @@
 using GameComponents.Session;
 using Quillaby.Platform.UI;
+using Xunit;
 using Quillaby.Game.Design;
 using Quillaby.Platform;
 
@@ -215,5 +216,45 @@ public sealed class CardsBannerTests
         f.Cards.HideBanner("00000000000000aa");
         Assert.Equal(0f, f.Cards.BannerHeightInPixels);
         Assert.False(banner.strip.GameObject.ActiveSelf);
+    }
+}
+
+public sealed class CardsRealStackTests
+{
+    [SkippableFact]
+    public void A_level_out_of_time_takes_its_extra_time_through_a_rewarded_card_and_plays_on_at_30_s()
+    {
+        using var t = new TestEngine(contentDirectory: AppFacts.FindContentDirectory());
+        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false });
+        var house = game.HouseAds;
+        Skip.If(house is null, "ads are off in this content's settings");
+        var cards = house!.Presenter as HouseAdCards ?? HouseAdCards.Build(game.Screens);
+        house.Presenter = cards;
+        var script = ScriptedInput.Install(t.Engine);
+        void Tap(Button button)
+        {
+            script.MouseDown(button.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center);
+            t.Step(2);
+            script.MouseUp();
+            t.Step(2);
+        }
+
+        var play = game.Play;
+        game.Flow.OpenLevel(0);
+        t.StepUntil(() => play.Box.IsBoxSetupCompleted && !game.Screens.LevelLoading.Showing && game.AdsManager.RewardVideoReady(), 900);
+        play.Timer.UpdateTime(play.Timer.CurrentTimeSecond + 1f);
+        t.StepUntil(() => game.Screens.ExtraTime.Showing && !game.Screens.ExtraTime.IsClosing, 120);
+        t.StepSeconds(0.3f);
+        Tap(game.Screens.ExtraTimeAdButton);
+        t.StepUntil(() => cards.Rewarded.Showing, 30);
+        Assert.Equal(GameStatus.Lose, play.Session.Status);
+
+        t.StepSeconds(HouseAdCards.RewardAfter + 0.2f);
+        Tap(cards.Rewarded.button);
+        t.StepUntil(() => !cards.Rewarded.Showing && !game.Screens.ExtraTime.Showing, 60);
+        t.Step(3);
+        Assert.Equal(GameStatus.Playing, play.Session.Status);
+        Assert.True(play.Timer.IsTimerWorking);
+        Assert.InRange(play.Timer.CurrentTimeSecond, 29f, 30f);
     }
 }
