@@ -13,8 +13,10 @@ public sealed class HouseAdBanner : Component
 {
     /// <summary>The strip's height in canvas units (a phone banner's 50 points on the 1080-wide canvas).</summary>
     public const float CanvasHeight = 150f;
+    public const string ObjectName = "HouseAdBanner";
 
     public Canvas canvas = null!;
+    public CanvasScaler? scaler;
     public HouseAdRooms rooms = null!;
     public RectTransform strip = null!;
     public Image background = null!;
@@ -31,7 +33,7 @@ public sealed class HouseAdBanner : Component
 
     public static HouseAdBanner Build(Canvas canvas, ScreenKit kit, HouseAdRooms rooms)
     {
-        var o = canvas.GameObject.CreateUiChild("HouseAdBanner", out var rect);
+        var o = canvas.GameObject.CreateUiChild(ObjectName, out var rect);
         rect.AnchorMin = new Vector2(0, 0);
         rect.AnchorMax = new Vector2(1, 0);
         rect.Pivot = new Vector2(0.5f, 0);
@@ -68,7 +70,7 @@ public sealed class HouseAdBanner : Component
 
         var banner = o.AddComponent(new HouseAdBanner
         {
-            canvas = canvas, rooms = rooms, strip = rect, background = background, thumbnail = thumbnail, roomName = name,
+            canvas = canvas, scaler = canvas.GameObject.GetComponent<CanvasScaler>(), rooms = rooms, strip = rect, background = background, thumbnail = thumbnail, roomName = name,
             tagline = line, adTag = tag,
         });
         o.SetActive(false);
@@ -105,8 +107,10 @@ public sealed class HouseAdBanner : Component
         get
         {
             if (!Shown) return 0f;
-            canvas.Refresh();
-            return CanvasHeight * canvas.CurrentScaleFactor;
+            // from the scaler, as the canvas will lay itself out at its next drawing
+            var cam = canvas.WorldCamera;
+            var pixels = cam is not null ? cam.PixelRect.Size : new Vector2(Engine.ScreenWidth, Engine.ScreenHeight);
+            return CanvasHeight * (scaler?.ComputeScaleFactor(pixels) ?? canvas.ScaleFactor);
         }
     }
 

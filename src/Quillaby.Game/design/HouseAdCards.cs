@@ -33,6 +33,7 @@ public sealed class HouseAdCards : IHouseAdPresenter
     public const float RewardAfter = 5f;
     static readonly Color Backdrop = Color.Hex("#E9CFAF");
     static readonly Vector2 CardSize = new(900, 1500);
+    const string InterstitialName = "PopupHouseAdInterstitial", RewardedName = "PopupHouseAdRewarded";
 
     public required PopupHouseAd Interstitial { get; init; }
     public required PopupHouseAd Rewarded { get; init; }
@@ -43,9 +44,12 @@ public sealed class HouseAdCards : IHouseAdPresenter
     public static HouseAdCards Build(GameScreens screens)
     {
         var kit = screens.Kit;
-        var rooms = new HouseAdRooms { levelPack = screens.Play.LevelPack, session = screens.Play.Session };
-        var interstitial = Card(screens, "PopupHouseAdInterstitial", HouseAdTexts.InterstitialTitle, rewarded: false, rooms);
-        var rewarded = Card(screens, "PopupHouseAdRewarded", HouseAdTexts.RewardedTitle, rewarded: true, rooms);
+        // built once per game: a second call hands back the same cards and strip
+        var built = screens.Play.Canvas.GameObject.Find(HouseAdBanner.ObjectName)?.GetComponent<HouseAdBanner>();
+        var rooms = built?.rooms ?? new HouseAdRooms { levelPack = screens.Play.LevelPack, session = screens.Play.Session };
+        var interstitial = Card(screens, InterstitialName, HouseAdTexts.InterstitialTitle, rewarded: false, rooms);
+        var rewarded = Card(screens, RewardedName, HouseAdTexts.RewardedTitle, rewarded: true, rooms);
+        if (built is not null) return new HouseAdCards { Interstitial = interstitial, Rewarded = rewarded, Banner = built, Rooms = rooms };
         var banner = HouseAdBanner.Build(screens.Play.Canvas, kit, rooms);
         // the failed-save notice still reads over the strip
         screens.Play.Notice.GameObject.SetAsLastSibling();

@@ -156,6 +156,10 @@ public sealed class CardsBannerTests
     public void The_banner_space_reserves_the_strip_on_the_home_screen_and_in_a_level_and_none_in_the_tutorial()
     {
         using var f = new CardsFixture();
+        // this test's manager alone drives the strip, whatever the game wired
+        f.Game.Play.Canvas.GameObject.Find("BannerSpace")?.SetActive(false);
+        if (f.Game.HouseAds is { } house) house.Presenter = null;
+        f.Cards.HideBanner("");
         var manager = new CardsFakeManager { Cards = f.Cards };
         var space = BannerSpace.Build(f.Game.Screens, manager, manager.ShowBanner, manager.HideBanner);
         f.T.Step(3);
