@@ -49,6 +49,7 @@ public sealed partial class GameScene
             });
             HouseAds = house;
             AdsManager = manager;
+            log.Info("Ads: house ads, set up from " + settings.Source);
         }
         else AdsManager = new AdsManager();
 

@@ -27,6 +27,8 @@ public sealed class HouseAdsProvider : IMediationSdk, IFrameSystem
     bool _bannerCreated, _bannerLoaded, _bannerShown;
     Color _bannerColor = Color.Black;
     readonly UnitState _interstitial = new(), _rewarded = new();
+    readonly AdInfo?[] _infos = new AdInfo?[3];
+    readonly Action _loadBannerNow;
 
     /// <summary>Draws the cards; with none, every show fails to display.</summary>
     public IHouseAdPresenter? Presenter { get; set; }
@@ -47,6 +49,7 @@ public sealed class HouseAdsProvider : IMediationSdk, IFrameSystem
         _random = random;
         _options = options ?? new HouseAdsOptions();
         Presenter = presenter;
+        _loadBannerNow = LoadBannerNow;
     }
 
     public event Action<SdkConfiguration>? OnSdkInitializedEvent;
@@ -91,7 +94,7 @@ public sealed class HouseAdsProvider : IMediationSdk, IFrameSystem
         if (_bannerCreated) return;
         _bannerCreated = true;
         _bannerUnit = adUnitIdentifier;
-        Later(_options.LoadSeconds, LoadBannerNow);
+        Later(_options.LoadSeconds, _loadBannerNow);
     }
 
     public void SetBannerBackgroundColor(string adUnitIdentifier, Color color) => _bannerColor = color;
@@ -132,7 +135,7 @@ public sealed class HouseAdsProvider : IMediationSdk, IFrameSystem
         }
         else OnBannerAdLoadFailedEvent?.Invoke(_bannerUnit, error);
         // the banner refreshes by itself, filled or not
-        Later(_options.BannerRefreshSeconds, LoadBannerNow);
+        Later(_options.BannerRefreshSeconds, _loadBannerNow);
     }
 
     // interstitial
@@ -273,8 +276,14 @@ public sealed class HouseAdsProvider : IMediationSdk, IFrameSystem
         return false;
     }
 
-    AdInfo InfoOf(AdFormat format, string unit) =>
-        new(unit, HouseAdsOptions.NetworkName, _options.Revenue(format), HouseAdsOptions.NetworkName);
+    // kept per format, so a banner's refresh every half minute makes nothing new
+    AdInfo InfoOf(AdFormat format, string unit)
+    {
+        var info = _infos[(int)format];
+        if (info is null || info.AdUnitIdentifier != unit || info.Revenue != _options.Revenue(format))
+            _infos[(int)format] = info = new(unit, HouseAdsOptions.NetworkName, _options.Revenue(format), HouseAdsOptions.NetworkName);
+        return info;
+    }
 
     void Later(float seconds, Action deliver) => _pending.Add(new Pending(_tick, _now + seconds, deliver));
 
