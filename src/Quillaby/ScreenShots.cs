@@ -71,6 +71,13 @@ internal static class ScreenShots
             saved.heartTurnCount.Value = 3;
             for (int i = 0; i < 3; i++) game.Play.Scores.SetLevelScore(i, 3);
             var s = game.Screens;
+            // the house ads drawn by the game, over the real ad stack (unless the game already gave them a presenter)
+            var cards = game.HouseAds?.Presenter as HouseAdCards;
+            if (game.HouseAds is { Presenter: null } houseAds)
+            {
+                houseAds.Presenter = cards = HouseAdCards.Build(s);
+                BannerSpace.Build(s, game.AdsManager, game.Ads.ShowBanner, game.Ads.HideBanner);
+            }
 
             if (mode == "play")
             {
@@ -105,6 +112,16 @@ internal static class ScreenShots
             s.WonAll.Open(); Frames(30); Shot("won-all"); s.WonAll.CloseImmediately();
             s.NoInternet.Open(); Frames(30); Shot("no-internet"); s.NoInternet.CloseImmediately();
             s.Loading.Open(); Frames(40); Shot("loading"); s.Loading.CloseImmediately();
+            if (cards is not null)
+            {
+                cards.ShowInterstitial("shots", static () => { }, static _ => { });
+                Frames(60); Shot("ad-interstitial");
+                Frames(150); Shot("ad-interstitial-closable"); cards.Interstitial.CloseImmediately();
+                cards.ShowRewarded("shots", static () => { }, static () => { }, static _ => { });
+                Frames(60); Shot("ad-rewarded");
+                Frames(270); Shot("ad-rewarded-collect"); cards.Rewarded.CloseImmediately();
+                Frames(2); Shot("ad-banner-play");
+            }
 
             // a room won by the bot, one picture every 0.1 s from its last placement to the win popup's Next
             if (prefix.EndsWith("tall", StringComparison.Ordinal))

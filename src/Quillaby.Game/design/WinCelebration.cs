@@ -215,6 +215,24 @@ public static class RoomNames
 
     public static string DoneText(string? levelId) =>
         (levelId is not null && Done.TryGetValue(levelId, out var text) ? text : Fallback).GetText();
+
+    static readonly Dictionary<string, TextLocalizeData> Names = new()
+    {
+        ["lvl_000"] = TextLocalizeData.English("Living room"),
+        ["lvl_001"] = TextLocalizeData.English("Bedroom"),
+        ["lvl_002"] = TextLocalizeData.English("Kitchen"),
+        ["lvl_003"] = TextLocalizeData.English("Classroom"),
+        ["lvl_004"] = TextLocalizeData.English("Café"),
+        ["lvl_005"] = TextLocalizeData.English("Corner shop"),
+        ["lvl_006"] = TextLocalizeData.English("Dining room"),
+        ["lvl_999"] = TextLocalizeData.English("Playroom"),
+    };
+
+    public static readonly TextLocalizeData NameFallback = TextLocalizeData.English("A new room");
+
+    /// <summary>The room's own name, for whatever promotes it.</summary>
+    public static string NameOf(string? levelId) =>
+        (levelId is not null && Names.TryGetValue(levelId, out var text) ? text : NameFallback).GetText();
 }
 
 /// <summary>The win popup's figure rolls up from 0 to the stars earned, then the Next button pops in.</summary>
