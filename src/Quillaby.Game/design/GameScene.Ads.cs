@@ -34,7 +34,8 @@ public sealed partial class GameScene
         if (settings.Valid)
         {
             // a stream of its own, so whether an ad fills never shifts the game's other draws
-            var house = engine.AddSystem(new HouseAdsProvider(engine, new Random(unchecked((int)engine.Clock.GetUtcNow().UtcTicks)), settings.House));
+            var house = engine.AddSystem(new HouseAdsProvider(engine, new Random(unchecked((int)engine.Clock.GetUtcNow().UtcTicks)), settings.House,
+                HouseAdCards.Build(Screens)));
             var manager = new MediationAdsManager(house, engine)
             {
                 enableAds = settings.enableAds, useDebugModeTest = settings.useDebugModeTest, colorBanner = settings.colorBanner,
@@ -66,6 +67,11 @@ public sealed partial class GameScene
         ads.logAnalyticEvent.Log = log;
         ads.logAnalyticEvent.AddListener(name => { Play.AnalyticsEvents.Add(name); AdsAnalytics?.Invoke(name, []); });
         ads.Init();
+        // the strip at the foot of the home screen and of play (not the tutorial), and the room it leaves
+        var space = BannerSpace.Build(Screens, AdsManager, ads.ShowBanner, ads.HideBanner);
+        // the room is framed clear of the strip even before the bar has stood up on it
+        var hud = Play.Hud.GetComponent<Quillaby.Platform.UI.RectTransform>()!;
+        Screens.PendingBottomUnits = () => space.Wanted ? MathF.Max(0f, HouseAdBanner.CanvasHeight - hud.OffsetMin.Y) : 0f;
 
         Play.Instance.showAdsNextGameEvent.AddListener(ads.ShowInterstitialByNextGame);
         Screens.WinHome.OnClick.AddListener(ads.ShowInterstitialByClick);

@@ -200,6 +200,9 @@ public sealed partial class GameScreens
 
     public GameComponents.Hearts.HeartViewHud InGameHearts { get; private set; } = null!;
 
+    /// <summary>Canvas units the bar's bottom is about to rise by (the ads' banner strip); none when nothing waits.</summary>
+    public Func<float>? PendingBottomUnits { get; set; }
+
     /// <summary>How much of the play view the bar keeps at its top (down to the countdown and the hearts) and at its
     /// bottom (up to the zoom and hint buttons), with a little air.</summary>
     Vector2 HudBands()
@@ -209,6 +212,9 @@ public sealed partial class GameScreens
         float lowestTop = MathF.Min(Play.Countdown.Root.ScreenRect.Y, InGameHearts.Root.ScreenRect.Y);
         float highestBottom = MathF.Max(Play.HintButton.Root.ScreenRect.YMax, InGameBar.Zoom.GameObject.GetComponent<RectTransform>()!.ScreenRect.YMax);
         float air = px.Height * 0.01f;
+        // a banner strip about to raise the bar (its space is measured a moment after it shows) counts already
+        float pending = PendingBottomUnits?.Invoke() ?? 0f;
+        if (pending > 0f) highestBottom += pending * Play.Canvas.CurrentScaleFactor;
         return new Vector2((px.YMax - lowestTop + air) / px.Height, (highestBottom - px.Y + air) / px.Height);
     }
 

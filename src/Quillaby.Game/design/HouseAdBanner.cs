@@ -55,14 +55,14 @@ public sealed class HouseAdBanner : Component
         nameRect.AnchoredPosition = new Vector2(160, 22);
         name.Alignment = HorizontalAlignment.Left;
         name.RaycastTarget = false;
-        var line = kit.Text(o, HouseAdTexts.BannerTagline, 40, new Vector2(560, 56), Vector2.Zero, ScreenKit.InkSoft, "Tagline");
+        var line = kit.Text(o, HouseAdTexts.BannerTagline, 44, new Vector2(560, 56), Vector2.Zero, ScreenKit.InkSoft, "Tagline");
         var lineRect = line.GameObject.GetComponent<RectTransform>()!;
         lineRect.AnchorMin = lineRect.AnchorMax = new Vector2(0, 0.5f);
         lineRect.Pivot = new Vector2(0, 0.5f);
         lineRect.AnchoredPosition = new Vector2(160, -34);
         line.Alignment = HorizontalAlignment.Left;
         line.RaycastTarget = false;
-        var tag = kit.Text(o, HouseAdTexts.AdTag, 36, new Vector2(90, 50), Vector2.Zero, ScreenKit.InkSoft, "AdTag");
+        var tag = kit.Text(o, HouseAdTexts.AdTag, 44, new Vector2(100, 56), Vector2.Zero, ScreenKit.InkSoft, "AdTag");
         var tagRect = tag.GameObject.GetComponent<RectTransform>()!;
         tagRect.AnchorMin = tagRect.AnchorMax = tagRect.Pivot = new Vector2(1, 0.5f);
         tagRect.AnchoredPosition = new Vector2(-24, 0);

@@ -75,7 +75,7 @@ public sealed class HouseAdCards : IHouseAdPresenter
         var panel = panelRect.GameObject;
         float top = CardSize.Y / 2;
 
-        var tag = kit.Text(panel, HouseAdTexts.AdTag, 40, new Vector2(120, 60), new Vector2(-CardSize.X / 2 + 100, top - 60), ScreenKit.InkSoft, "AdTag");
+        var tag = kit.Text(panel, HouseAdTexts.AdTag, 44, new Vector2(120, 60), new Vector2(-CardSize.X / 2 + 100, top - 60), ScreenKit.InkSoft, "AdTag");
         tag.RaycastTarget = false;
         var titleBefore = kit.Text(panel, title, 76, new Vector2(CardSize.X - 160, 110), new Vector2(0, top - 150), name: "Title");
         var titleAfter = kit.Text(panel, rewarded ? HouseAdTexts.RewardedDone : title, 76, new Vector2(CardSize.X - 160, 110), new Vector2(0, top - 150), name: "TitleDone");

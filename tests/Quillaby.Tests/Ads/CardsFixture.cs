@@ -16,8 +16,12 @@ sealed class CardsFixture : IDisposable
 
     public CardsFixture()
     {
-        Game = GameScene.Build(T.Engine, new GameOptions { Splash = false });
-        Cards = HouseAdCards.Build(Game.Screens);
+        // a returning player, on the home screen (the first launch would be the tutorial's)
+        var saved = new SavedValues(T.Engine);
+        saved.hasSeenTutorial.Value = true;
+        Game = GameScene.Build(T.Engine, new GameOptions { Splash = false, Saved = saved });
+        // the game's own cards when its ads are on, else a set built for the test
+        Cards = Game.HouseAds?.Presenter as HouseAdCards ?? HouseAdCards.Build(Game.Screens);
         Script = ScriptedInput.Install(T.Engine);
         T.Step(3);
     }

@@ -229,7 +229,9 @@ public sealed class CardsRealStackTests
     public void A_level_out_of_time_takes_its_extra_time_through_a_rewarded_card_and_plays_on_at_30_s()
     {
         using var t = new TestEngine(contentDirectory: AppFacts.FindContentDirectory());
-        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false });
+        var saved = new SavedValues(t.Engine);
+        saved.hasSeenTutorial.Value = true;
+        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false, Saved = saved });
         var house = game.HouseAds;
         Skip.If(house is null, "ads are off in this content's settings");
         var cards = house!.Presenter as HouseAdCards ?? HouseAdCards.Build(game.Screens);

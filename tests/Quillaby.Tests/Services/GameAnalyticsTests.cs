@@ -29,7 +29,10 @@ public sealed class GameAnalyticsTests
         Assert.True(game.AnalyticsFile!.Flush(TimeSpan.FromSeconds(10)));
 
         var rows = AnalyticsDatabase.ReadEvents(game.AnalyticsFile.Path);
-        Assert.Equal(["app_open", "start_level_000", "use_ad_extra_time_lvl_000", "game_over_lvl_000"], rows.Select(r => r.Name));
+        // the play's own events in order; the banner's impressions are reported beside them
+        Assert.Equal(["app_open", "start_level_000", "use_ad_extra_time_lvl_000", "game_over_lvl_000"],
+            rows.Select(r => r.Name).Where(n => !n.StartsWith("ad_", StringComparison.Ordinal)));
+        Assert.Contains(rows, r => r.Name == "ad_impression");
         game.AnalyticsFile.Dispose();
     }
 }
