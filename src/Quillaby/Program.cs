@@ -23,6 +23,7 @@ public static class Program
             return BadOptions;
         }
         if (options.Command == "validate-content") return ValidateContent(options);
+        if (options.Command == "notify-due") return NotifyDue.Run(options);
         if (options.Command == "screenshots") return PlayShots.Run(options);
         if (options.Command == "screen-shots") return ScreenShots.Run(options);
         return Run(options);

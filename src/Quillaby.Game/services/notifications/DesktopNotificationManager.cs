@@ -211,4 +211,19 @@ public sealed class DesktopNotificationManager : INotificationManager
             _schedule.Write(_path, _log);
         }
     }
+
+    public const string LockFileName = "reminders.lock";
+
+    /// <summary>The lock whoever sends holds (the running game, or the timer's command), so a reminder is never sent
+    /// twice; null while another holds it.</summary>
+    public static FileStream? HoldSendingLock(string dataFolder)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            return new FileStream(Path.Combine(dataFolder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
 }

@@ -87,6 +87,8 @@ public sealed class NotificationDailySchedule : Component
         {
             _currentData.length = Now - _currentData.time;
             AddData(_currentData);
+            // the session is kept even if the game is closed from the background
+            dataStore.Value?.SaveData(false);
         }
         if (enableNotification?.Value ?? true) ScheduleNotice();
     }
