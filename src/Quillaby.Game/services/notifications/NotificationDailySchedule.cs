@@ -27,6 +27,8 @@ public sealed class NotificationDailySchedule : Component
     SessionData? _currentData;
     Action<bool>? _switched;
 
+    static NotificationDailySchedule() => SessionData.Register();
+
     TimeProvider Clock => clock ?? Engine.Clock;
     DateTime Now => Clock.GetLocalNow().DateTime;
     public SessionData? CurrentData => _currentData;
