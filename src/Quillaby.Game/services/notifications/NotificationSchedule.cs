@@ -40,6 +40,7 @@ public sealed class NotificationSchedule
         {
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not an object");
             if (root.TryGetProperty("pending", out var list) && list.ValueKind == JsonValueKind.Array)
                 foreach (var e in list.EnumerateArray())
                 {
@@ -49,7 +50,7 @@ public sealed class NotificationSchedule
             if (root.TryGetProperty("shown", out var shown) && shown.ValueKind == JsonValueKind.Object)
                 foreach (var p in shown.EnumerateObject())
                     if (schedule.shown.Count < MaxEntries && int.TryParse(p.Name, System.Globalization.NumberStyles.AllowLeadingSign,
-                            System.Globalization.CultureInfo.InvariantCulture, out int id) && p.Value.TryGetUInt32(out uint shownId))
+                            System.Globalization.CultureInfo.InvariantCulture, out int id) && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetUInt32(out uint shownId))
                         schedule.shown[id] = shownId;
         }
         catch (JsonException ex)
@@ -64,10 +65,11 @@ public sealed class NotificationSchedule
     static ScheduledNotification? ReadEntry(JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Object) return null;
-        if (!e.TryGetProperty("pushId", out var id) || !id.TryGetInt32(out int pushId)) return null;
-        if (!e.TryGetProperty("fireAt", out var at) || !at.TryGetInt64(out long fireAt)) return null;
+        if (!e.TryGetProperty("pushId", out var id) || id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out int pushId)) return null;
+        if (!e.TryGetProperty("fireAt", out var at) || at.ValueKind != JsonValueKind.Number || !at.TryGetInt64(out long fireAt)) return null;
         long repeat = 0;
-        if (e.TryGetProperty("repeatSeconds", out var r) && (!r.TryGetInt64(out repeat) || repeat < 0 || repeat > 366L * 86400)) return null;
+        if (e.TryGetProperty("repeatSeconds", out var r)
+            && (r.ValueKind != JsonValueKind.Number || !r.TryGetInt64(out repeat) || repeat < 0 || repeat > 366L * 86400)) return null;
         // a repeat shorter than a minute would be a notification a minute
         if (repeat is > 0 and < 60) return null;
         if (fireAt < 0 || fireAt > 253402300799) return null;
