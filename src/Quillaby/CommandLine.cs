@@ -84,6 +84,7 @@ public sealed class CommandLine
                 case "--dev": if (Flag()) c.Dev = true; break;
                 case "validate-content" when i == 0: c.Command = a; break;
                 case "analytics-report" when i == 0: c.Command = a; break;
+                case "notify-due" when i == 0: c.Command = a; break;
                 case "screenshots" or "screen-shots" when i == 0:
                     c.Command = a;
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) c.ShotsFolder = args[++i];
@@ -117,6 +118,7 @@ public sealed class CommandLine
         "usage: Quillaby [--level N | --tutorial | --showcase] [--autoplay] [--dev] [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
         "       Quillaby validate-content [--content-dir DIR]\n" +
         "       Quillaby analytics-report [--data-dir DIR]\n" +
+        "       Quillaby notify-due [--data-dir DIR]\n" +
         "       Quillaby screen-shots DIR [--content-dir DIR]\n" +
         "       Quillaby screenshots DIR [--level N] [--content-dir DIR]\n" +
         "  --level N          open level N of the catalogue at once (without it the game starts on the home screen)\n" +
@@ -131,6 +133,7 @@ public sealed class CommandLine
         "  --content-dir DIR  read levels, atlases, fonts and sounds from DIR\n" +
         "  validate-content   check every level file and atlas and exit (non-zero on a problem)\n" +
         "  analytics-report   print per level the starts, wins, losses, win rate and median winning time recorded\n" +
+        "  notify-due         send the reminders that are due (what the reminders' user timer runs)\n" +
         "  screenshots DIR    play the first rooms (or level N) in the window and write pictures of play into DIR\n" +
         "  screen-shots DIR   open the splash, the home screen and every popup in the window (tall, then wide) and write pictures into DIR";
 }

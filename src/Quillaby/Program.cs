@@ -24,6 +24,7 @@ public static class Program
         }
         if (options.Command == "validate-content") return ValidateContent(options);
         if (options.Command == "analytics-report") return AnalyticsReport.Run(options);
+        if (options.Command == "notify-due") return NotifyDue.Run(options);
         if (options.Command == "screenshots") return PlayShots.Run(options);
         if (options.Command == "screen-shots") return ScreenShots.Run(options);
         return Run(options);
