@@ -18,7 +18,11 @@ public sealed partial class GameScene
         var host = Play.DataManager.GameObject;
         var saved = Play.Saved;
         var file = new SqliteAnalyticsService(engine.App.PersistentDataPath, engine.Log, MainThreadQueue.Of(engine), engine.Clock);
-        var analytics = new AnalyticController { log = engine.Log, service = file, clock = engine.Clock, appVersion = engine.App.Version };
+        var analytics = new AnalyticController
+        {
+            log = engine.Log, service = file, clock = engine.Clock, appVersion = engine.App.Version,
+            allowed = () => saved.statisticsOnSwitch.Value,
+        };
         host.AddComponent(new AnalyticsFlushOnPause { service = file });
 
         // the play's senders, beside the list the play scene keeps

@@ -10,6 +10,8 @@ public sealed partial class SavedValues
     public readonly SavedDataBoolObject isFullscreen = new() { dataKey = "isFullscreen", defaultValue = false };
     public readonly SavedDataBoolObject reducedMotion = new() { dataKey = "reducedMotion", defaultValue = false };
     public readonly SavedDataStringObject languageCode = new() { dataKey = "languageCode", defaultValue = "en" };
+    /// <summary>Whether the game keeps its play statistics (the analytics file in the data folder; nothing is sent).</summary>
+    public readonly SavedDataBoolObject statisticsOnSwitch = new() { dataKey = "statisticsOnSwitch", defaultValue = true };
 
     /// <summary>Puts the settings above in <paramref name="settings"/>, behind the rules that keep a hand-edited file
     /// from handing the game a volume it cannot play or a language it does not know.</summary>
@@ -17,12 +19,13 @@ public sealed partial class SavedValues
     {
         var ruled = new InterfaceObject<IDataStorage>(new SettingsRules(settings, settings.log), settings.log);
         musicVolume.sourceData = soundVolume.sourceData = ruled;
-        isFullscreen.sourceData = reducedMotion.sourceData = languageCode.sourceData = ruled;
+        isFullscreen.sourceData = reducedMotion.sourceData = languageCode.sourceData = statisticsOnSwitch.sourceData = ruled;
         // the rules stand between the values and the file, so the kinds are declared to the file directly
         settingsStorage.ExpectKind(musicVolume.dataKey, typeof(float));
         settingsStorage.ExpectKind(soundVolume.dataKey, typeof(float));
         settingsStorage.ExpectKind(isFullscreen.dataKey, typeof(bool));
         settingsStorage.ExpectKind(reducedMotion.dataKey, typeof(bool));
         settingsStorage.ExpectKind(languageCode.dataKey, typeof(string));
+        settingsStorage.ExpectKind(statisticsOnSwitch.dataKey, typeof(bool));
     }
 }

@@ -16,8 +16,8 @@ namespace Quillaby.Game.Design;
 /// </summary>
 public sealed class SettingsPanel
 {
-    public static readonly Vector2 PanelSize = new(900, 1280);
-    const float RowHeight = 118, RowWidth = 800, FirstRowY = 395;
+    public static readonly Vector2 PanelSize = new(900, 1400);
+    const float RowHeight = 110, RowWidth = 800, FirstRowY = 455;
     static readonly Vector2 SwitchSize = new(170, 94);
     static readonly Vector2 SliderSize = new(340, 56);
 
@@ -34,6 +34,8 @@ public sealed class SettingsPanel
     public required Slider EffectsVolume { get; init; }
     public required SwitchView Fullscreen { get; init; }
     public required SwitchView ReducedMotion { get; init; }
+    /// <summary>Whether the game keeps its play statistics.</summary>
+    public required SwitchView Statistics { get; init; }
     public SwitchView? Reminders { get; init; }
     /// <summary>One button per entry of <see cref="Languages"/>, in that order.</summary>
     public required Button[] LanguageButtons { get; init; }
@@ -67,13 +69,14 @@ public sealed class SettingsPanel
         var fullscreen = SwitchRow(kit, card, SettingsTexts.Fullscreen, saved.isFullscreen, ref y);
         var reducedMotion = SwitchRow(kit, card, SettingsTexts.ReducedMotion, saved.reducedMotion, ref y);
         var reminders = SwitchRow(kit, card, ReminderTexts.Switch, saved.enableNotification, ref y);
+        var statistics = SwitchRow(kit, card, SettingsTexts.Statistics, saved.statisticsOnSwitch, ref y);
         var languages = LanguageRow(kit, card, saved.languageCode, actions.language ?? new CurrentLanguageObject(kit.Language), ref y);
 
         ScreenKit.Keys(popup, back: close, enter: null);
         return new SettingsPanel
         {
             Popup = popup, Panel = panel, CloseButton = close, Sound = sound, Music = music, Vibrate = vibrate,
-            MusicVolume = musicVolume, EffectsVolume = effectsVolume, Fullscreen = fullscreen, ReducedMotion = reducedMotion, Reminders = reminders,
+            MusicVolume = musicVolume, EffectsVolume = effectsVolume, Fullscreen = fullscreen, ReducedMotion = reducedMotion, Reminders = reminders, Statistics = statistics,
             LanguageButtons = languages, ShareButton = share,
         };
     }

@@ -13,6 +13,7 @@ public static class SettingsTexts
     public static readonly TextLocalizeData EffectsVolume = TextLocalizeData.English("Effects volume");
     public static readonly TextLocalizeData Fullscreen = TextLocalizeData.English("Fullscreen");
     public static readonly TextLocalizeData ReducedMotion = TextLocalizeData.English("Reduced motion");
+    public static readonly TextLocalizeData Statistics = TextLocalizeData.English("Play statistics");
     public static readonly TextLocalizeData Language = TextLocalizeData.English("Language");
     /// <summary>Each language of the list by its own name.</summary>
     public static readonly TextLocalizeData English = TextLocalizeData.English("English");

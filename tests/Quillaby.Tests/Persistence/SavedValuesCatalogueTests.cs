@@ -16,7 +16,7 @@ public class SavedValuesCatalogueTests
         "deltaTimeShowInterstitialConfig", "winCountCanShowInterAd", "lastTimeShowInterstitial", "IsApplicationPaused",
         "IsBannerShowing", "isAlreadyClickRateGame", "dateClosePopupRate", "askRateGameInLevelWin", "flagCanRequestPermission",
         "enableNotification", "hasSeenTutorial", "soundOnSwitch", "musicOnSwitch", "vibrateOnSwitch", "heightViewTopSafeArea",
-        "isCurrentZoomIn", "musicVolume", "soundVolume", "isFullscreen", "reducedMotion", "languageCode",
+        "isCurrentZoomIn", "musicVolume", "soundVolume", "isFullscreen", "reducedMotion", "languageCode", "statisticsOnSwitch",
     ];
 
     [Fact]

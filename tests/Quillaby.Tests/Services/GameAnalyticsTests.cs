@@ -35,4 +35,25 @@ public sealed class GameAnalyticsTests
         Assert.Contains(rows, r => r.Name == "ad_impression");
         game.AnalyticsFile.Dispose();
     }
+
+    [Fact]
+    public void With_the_statistics_switch_off_nothing_reaches_the_file_and_on_again_it_does()
+    {
+        using var t = new TestEngine(contentDirectory: AppFacts.FindContentDirectory());
+        var saved = new SavedValues(t.Engine);
+        saved.hasSeenTutorial.Value = true;
+        saved.statisticsOnSwitch.Value = false;
+        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false, Saved = saved });
+        game.Analytics!.isDevelopmentBuild = false;
+        ServiceTestKit.StepUntil(t, () => t.Log.Contains("ServicesInitialization Successfuly!"));
+        Assert.False(game.Analytics.EnableLog);
+        game.Analytics.LogEvent("start_level_000");
+        saved.statisticsOnSwitch.Value = true;
+        game.Analytics.LogEvent("start_level_001");
+        Assert.True(game.AnalyticsFile!.Flush(TimeSpan.FromSeconds(10)));
+        var rows = AnalyticsDatabase.ReadEvents(game.AnalyticsFile.Path);
+        Assert.DoesNotContain(rows, r => r.Name is "app_open" or "start_level_000");
+        Assert.Contains(rows, r => r.Name == "start_level_001");
+        game.AnalyticsFile.Dispose();
+    }
 }

@@ -29,8 +29,11 @@ public sealed class AnalyticController
 
     public bool Initialized { get; private set; }
 
-    /// <summary>Sending is on: analytics has started and this is not a development build.</summary>
-    public bool EnableLog => !isDevelopmentBuild && Initialized;
+    /// <summary>The player's statistics switch; off keeps every event out of the file (it is still printed).</summary>
+    public Func<bool>? allowed;
+
+    /// <summary>Sending is on: analytics has started, this is not a development build and the player allows it.</summary>
+    public bool EnableLog => !isDevelopmentBuild && Initialized && (allowed is null || allowed());
 
     bool Sending => EnableLog && service is not null;
 
