@@ -13,75 +13,51 @@ public static class PlaySceneArt
     public const int DiscSize = 128;
 
     /// <summary>The disc sprite, or none (logged) when the backend cannot take it.</summary>
-    public static Sprite? Disc(Engine engine)
-    {
-        try
-        {
-            var texture = engine.Backend.Graphics.LoadTexture("ui_disc", DiscPng(DiscSize));
-            return new Sprite("ui_disc", texture, new RectF(0, 0, DiscSize, DiscSize), new System.Numerics.Vector2(0.5f, 0.5f), 100f);
-        }
-        catch (Exception ex)
-        {
-            engine.Log.Warning("Play scene: no disc picture for the buttons (" + ex.Message + ")");
-            return null;
-        }
-    }
+    public static Sprite? Disc(Engine engine) =>
+        Load(engine, "ui_disc", DiscSize, DiscSize, () => DiscPng(DiscSize), "Play scene: no disc picture for the buttons");
 
     /// <summary>A white square with a round hole, for covers that close like an iris.</summary>
-    public static Sprite? Hole(Engine engine)
-    {
-        try
-        {
-            var texture = engine.Backend.Graphics.LoadTexture("ui_hole", DiscPng(DiscSize, hole: true));
-            return new Sprite("ui_hole", texture, new RectF(0, 0, DiscSize, DiscSize), new System.Numerics.Vector2(0.5f, 0.5f), 100f);
-        }
-        catch (Exception ex)
-        {
-            engine.Log.Warning("Screens: no picture for the loading iris (" + ex.Message + ")");
-            return null;
-        }
-    }
+    public static Sprite? Hole(Engine engine) =>
+        Load(engine, "ui_hole", DiscSize, DiscSize, () => DiscPng(DiscSize, hole: true), "Screens: no picture for the loading iris");
 
     /// <summary>The warm ground behind the room, filling the window: lighter in the middle, deeper at the edges, like
     /// light falling on a wall.</summary>
     public static Sprite? Backdrop(Engine engine)
     {
         const int w = 128, h = 256;
-        try
+        return Load(engine, "ui_backdrop", w, h, () => Png(w, h, static (x, y) =>
         {
-            var texture = engine.Backend.Graphics.LoadTexture("ui_backdrop", Png(w, h, static (x, y) =>
-            {
-                float u = (x + 0.5f) / w - 0.5f, v = (y + 0.5f) / h - 0.42f;
-                float glow = Math.Clamp(1f - MathF.Sqrt(u * u * 1.6f + v * v) * 1.5f, 0f, 1f);
-                // from the deeper rim (#E8C7A4) to the light middle (#F7E6D1)
-                float r = 232 + (247 - 232) * glow, g = 199 + (230 - 199) * glow, b = 164 + (209 - 164) * glow;
-                return ((byte)r, (byte)g, (byte)b, (byte)255);
-            }));
-            return new Sprite("ui_backdrop", texture, new RectF(0, 0, w, h), new System.Numerics.Vector2(0.5f, 0.5f), 100f);
-        }
-        catch (Exception ex)
-        {
-            engine.Log.Warning("Play scene: no backdrop picture (" + ex.Message + ")");
-            return null;
-        }
+            float u = (x + 0.5f) / w - 0.5f, v = (y + 0.5f) / h - 0.42f;
+            float glow = Math.Clamp(1f - MathF.Sqrt(u * u * 1.6f + v * v) * 1.5f, 0f, 1f);
+            // from the deeper rim (#E8C7A4) to the light middle (#F7E6D1)
+            float r = 232 + (247 - 232) * glow, g = 199 + (230 - 199) * glow, b = 164 + (209 - 164) * glow;
+            return ((byte)r, (byte)g, (byte)b, (byte)255);
+        }), "Play scene: no backdrop picture");
     }
 
     /// <summary>A soft upright band of white light, clear at its edges, for the sweep over a finished room.</summary>
     public static Sprite? Glow(Engine engine)
     {
         const int w = 64, h = 4;
+        return Load(engine, "ui_glow", w, h, () => Png(w, h, static (x, _) =>
+        {
+            float u = (x + 0.5f - w / 2f) / (w / 4f);
+            return (255, 255, 255, (byte)(255f * MathF.Exp(-u * u)));
+        }), "Screens: no picture for the win's light");
+    }
+
+    /// <summary>A picture drawn here, loaded through the backend like any other, pivot in its middle; none (with
+    /// <paramref name="failure"/> logged) when the backend cannot take it.</summary>
+    static Sprite? Load(Engine engine, string name, int width, int height, Func<byte[]> png, string failure)
+    {
         try
         {
-            var texture = engine.Backend.Graphics.LoadTexture("ui_glow", Png(w, h, static (x, _) =>
-            {
-                float u = (x + 0.5f - w / 2f) / (w / 4f);
-                return (255, 255, 255, (byte)(255f * MathF.Exp(-u * u)));
-            }));
-            return new Sprite("ui_glow", texture, new RectF(0, 0, w, h), new System.Numerics.Vector2(0.5f, 0.5f), 100f);
+            var texture = engine.Backend.Graphics.LoadTexture(name, png());
+            return new Sprite(name, texture, new RectF(0, 0, width, height), new System.Numerics.Vector2(0.5f, 0.5f), 100f);
         }
         catch (Exception ex)
         {
-            engine.Log.Warning("Screens: no picture for the win's light (" + ex.Message + ")");
+            engine.Log.Warning(failure + " (" + ex.Message + ")");
             return null;
         }
     }

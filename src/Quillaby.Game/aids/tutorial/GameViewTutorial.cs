@@ -215,17 +215,7 @@ public sealed partial class GameViewTutorial : Component
         onTriggerCloseLevel.Raise();
     }
 
-    public void ShowShadowOfPiece(string shadowPieceId)
-    {
-        var shadows = _currentLevelData?.shadowPieces;
-        if (shadows is null) return;
-        for (int i = 0; i < shadows.Count; i++)
-        {
-            if (shadows[i].id != shadowPieceId) continue;
-            shadowsView.ShowShadowPiece(shadows[i]);
-            return;
-        }
-    }
+    public void ShowShadowOfPiece(string shadowPieceId) => shadowsView.ShowShadowPiece(_currentLevelData?.ShadowById(shadowPieceId));
 
     // ---- the box ----
 

@@ -280,17 +280,7 @@ public sealed partial class GameView : Component, IHintSession
         zoomCamera.SwitchZoom();
     }
 
-    public void ShowShadowOfPiece(string shadowPieceId)
-    {
-        var shadows = _currentLevelData?.shadowPieces;
-        if (shadows is null) return;
-        for (int i = 0; i < shadows.Count; i++)
-        {
-            if (shadows[i].id != shadowPieceId) continue;
-            shadowsView.ShowShadowPiece(shadows[i]);
-            return;
-        }
-    }
+    public void ShowShadowOfPiece(string shadowPieceId) => shadowsView.ShowShadowPiece(_currentLevelData?.ShadowById(shadowPieceId));
 
     // ---- routines ----
 

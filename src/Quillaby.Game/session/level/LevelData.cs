@@ -20,6 +20,14 @@ public sealed class LevelData
     List<Vector2>? _listTargetPosition;
 
     /// <summary>A regular or next piece by id; shadows and the background are not searched.</summary>
+    /// <summary>The shadow of that id, or none.</summary>
+    public PieceData? ShadowById(string shadowId)
+    {
+        for (int i = 0; i < shadowPieces.Count; i++)
+            if (shadowPieces[i].id == shadowId) return shadowPieces[i];
+        return null;
+    }
+
     public PieceData? PieceById(string pieceId)
     {
         for (int i = 0; i < pieces.Count; i++) if (pieces[i].id == pieceId) return pieces[i];
