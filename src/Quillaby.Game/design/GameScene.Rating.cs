@@ -109,6 +109,8 @@ public sealed partial class GameScene
         };
         // the play interface keeps to the safe area; the popups' shades still cover the whole window
         Play.Hud.AddComponent(new SafeAreaView { safeArea = SafeArea });
+        // and so does the home screen, its ground with it (the canvas covers only the portrait view already)
+        Screens.Home.GameObject.AddComponent(new SafeAreaView { safeArea = SafeArea });
 
         var bar = canvas.CreateUiChild("TopSafeArea", out var barRect);
         barRect.AnchorMin = new Vector2(0, 1);
