@@ -76,6 +76,11 @@ public sealed partial class GameScene
         scene.InstallReminders();
         scene.InstallRatingAndSafeArea();
         scene.ConnectServices();
+        // ways to play (each in its own file of this class)
+        scene.InstallAssists();
+        scene.InstallKeyboardPlay();
+        scene.InstallNames();
+        scene.InstallPhoto();
         if (options.DevTools) scene.InstallDevTools();
 
         var splash = Design.Splash.Current(engine);
@@ -106,6 +111,10 @@ public sealed partial class GameScene
         ShareConfig.onShared.AddListener(() => analytics.LogEvent("share"));
     }
 
+    partial void InstallAssists();
+    partial void InstallKeyboardPlay();
+    partial void InstallNames();
+    partial void InstallPhoto();
     partial void InstallAds();
     partial void InstallAnalytics();
     partial void InstallReminders();
