@@ -98,7 +98,8 @@ internal static class ScreenShots
             s.AlertPopup.CloseImmediately(); s.ExtraTurn.CloseImmediately();
 
             game.Flow.OpenLevel(3);
-            Frames(14); Shot("iris");
+            // the iris closing over home and opening on the room, every 0.05 s
+            for (int i = 0; i < 24; i++) { Shot("iris-" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)); Frames(3); }
             Until(() => game.Play.Box.IsBoxSetupCompleted, 600);
             Frames(30); Shot("play");
             s.Setting.Open(); Frames(30); Shot("settings-play"); s.Setting.CloseImmediately();

@@ -27,6 +27,7 @@ public sealed class GameFlow : Component
     bool _pendingNext, _pendingHome;
     bool _timerHeldByScreens;
     bool _winAnnounced, _celebrated;
+    bool _irisWaitsForRoom, _swapUnderIris;
     int _starsThisPlay;
     int _playId;
     Action? _openPending, _showExtraTime;
@@ -83,6 +84,8 @@ public sealed class GameFlow : Component
         session.onGeneratedLevel.AddListener(_ => ForgetWin());
         session.onGameOver.AddListener(() => After(TimeUpPopupDelay, _showExtraTime));
         session.onGeneratedLevel.AddListener(_ => _starsThisPlay = 0);
+        s.LevelLoading.holdClosed = () => _irisWaitsForRoom;
+        session.onGeneratedLevel.AddListener(_ => _irisWaitsForRoom = false);
         // the countdown shows once the level has set it, never an old or empty time while the room arrives
         Play.Countdown.Root.GameObject.SetActive(InLevel);
         session.onTriggerCloseLevel.AddListener(() => Play.Countdown.Root.GameObject.SetActive(false));
@@ -119,6 +122,7 @@ public sealed class GameFlow : Component
     void HomeNow()
     {
         var s = screens;
+        _irisWaitsForRoom = _swapUnderIris = false;
         _pendingLevel = null;
         _pendingNext = false;
         _pendingHome = false;
@@ -153,35 +157,47 @@ public sealed class GameFlow : Component
         CoverThen();
     }
 
-    // the iris closes; under it the screens change and the level opens, then it opens again on the room
+    // the iris closes while the level starts opening (its own short wait runs under the closing); once shut, the
+    // screens change under it, and it opens again on the room as soon as the room is built
     void CoverThen()
     {
+        _irisWaitsForRoom = !_pendingHome;
         var cover = screens.LevelLoading;
         cover.Open();
+        if (_pendingNext)
+        {
+            _pendingNext = false;
+            _swapUnderIris = true;
+            Instance.NextLevelByWinGame();
+        }
+        else if (_pendingLevel is { } level)
+        {
+            _pendingLevel = null;
+            _swapUnderIris = true;
+            Instance.OpenLevel(level);
+        }
         screens.Manager.TriggerAfterDelay(cover.duration, _openPending);
     }
 
     void OpenPending()
     {
-        var s = screens;
         if (_pendingHome)
         {
             HomeNow();
             return;
         }
-        if (_pendingNext)
-        {
-            _pendingNext = false;
-            s.Home.CloseImmediately();
-            s.InGame.Open();
-            Instance.NextLevelByWinGame();
-            return;
-        }
-        if (_pendingLevel is not { } level) return;
-        _pendingLevel = null;
+        if (!_swapUnderIris) return;
+        _swapUnderIris = false;
+        UnderTheIris();
+    }
+
+    // the screens change while the iris is shut; it opens again on the room once the room is built
+    void UnderTheIris()
+    {
+        var s = screens;
         s.Home.CloseImmediately();
         s.InGame.Open();
-        Instance.OpenLevel(level);
+        s.LevelLoading.GameObject.SetAsLastSibling();
     }
 
     void Restart()
@@ -206,6 +222,7 @@ public sealed class GameFlow : Component
 
     void WonAll()
     {
+        _irisWaitsForRoom = _swapUnderIris = false;
         screens.LevelLoading.CloseImmediately();
         screens.WonAll.Open();
     }
@@ -235,6 +252,7 @@ public sealed class GameFlow : Component
     void OpenFailed(string reason)
     {
         var s = screens;
+        _irisWaitsForRoom = _swapUnderIris = false;
         _pendingLevel = null;
         _pendingNext = false;
         s.Loading.CloseImmediately();

@@ -66,7 +66,10 @@ public sealed class DevToolsTests
     {
         Skip.IfNot(GameScene.DevToolsBuilt, "the developer tools are in Debug builds only");
         using var t = new TestEngine(contentDirectory: AppFacts.FindContentDirectory());
-        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false, DevTools = true });
+        // a returning player (the first launch's tutorial would hold the board)
+        var saved = new SavedValues(t.Engine);
+        saved.hasSeenTutorial.Value = true;
+        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false, DevTools = true, Saved = saved });
         var dev = game.DevPanel!;
         t.Step(2);
         Assert.False(dev.IsOpen);
