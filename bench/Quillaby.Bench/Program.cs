@@ -34,6 +34,7 @@ public static class Program
         new("home-scroll", "the home screen's list of 200 levels scrolling with the game's level items, headless: bytes per frame after warm-up and the frame median", typeof(Screens.HomeScrollBench), () => Screens.HomeScrollBench.Quick(), f => new("home-scroll", (long)f["allocatedBytes"], (int)f["gen0Collections"], (int)f["frames"])),
         new("home-open", "the home screen opened over 200 levels, its designed waits passed at once: wall time from Open() to the list in view set up", typeof(Screens.HomeOpenBench), () => Screens.HomeOpenBench.Quick()),
         new("popup-open-close", "a popup with a panel opened and closed through the popup address, its animations stepped frame by frame: bytes per cycle after warm-up", typeof(Screens.PopupCycleBench), () => Screens.PopupCycleBench.Quick(), f => new("popup-open-close", (long)f["allocatedBytes"], (int)f["gen0Collections"], (int)f["frames"])),
+        new("photo", "the photo of a room at twice the window: drawn off screen, read back and encoded (render), and with its file written (take); --window for the real graphics card (xvfb-run)", typeof(Play.PhotoBench), Play.PhotoBench.Quick),
         new("window-ratio", "the heaviest level's frame in a window against a bare Raylib-cs loop drawing the same (needs a display: xvfb-run)", typeof(Window.WindowRatioBench), Window.WindowRatioBench.Quick),
     ];
 

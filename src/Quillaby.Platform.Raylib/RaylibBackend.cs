@@ -26,7 +26,7 @@ public sealed class RaylibOptions
 /// Alt+Enter for full screen (borderless), a frame-rate cap without vertical sync, mouse and keys,
 /// sound when there is a device.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IGamepadRumble
+public sealed class RaylibBackend : IBackend, IGamepadRumble, IOffscreenDrawing
 {
     readonly Log _log;
     readonly RaylibGraphics _graphics = new();
@@ -190,6 +190,8 @@ public sealed class RaylibBackend : IBackend, IGamepadRumble
     }
 
     public bool SaveScreenshot(string path) => _renderer.SaveLastFrame(path, _log);
+
+    public byte[] DrawToPng(int width, int height, Color clear, Action<IRenderer> draw) => _renderer.DrawToPng(width, height, clear, draw);
 
     public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(fps);
 

@@ -216,6 +216,52 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>Draws <paramref name="draw"/> into a target of its own, away from the window, and returns it as PNG
+    /// bytes; the window's frames and kept frame are left as they were.</summary>
+    public byte[] DrawToPng(int width, int height, QColor clear, Action<IRenderer> draw)
+    {
+        if (_inFrame) throw new OffscreenDrawingException("a frame is being drawn");
+        if (width <= 0 || height <= 0) throw new OffscreenDrawingException($"a {width}x{height} picture has no pixels");
+        var target = RL.LoadRenderTexture(width, height);
+        if (target.Id == 0 || !RL.IsRenderTextureValid(target))
+        {
+            if (target.Id != 0) RL.UnloadRenderTexture(target);
+            throw new OffscreenDrawingException($"the graphics card could not make a {width}x{height} picture");
+        }
+        try
+        {
+            RL.BeginTextureMode(target);
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            RL.BeginBlendMode(BlendMode.CustomSeparate);
+            RL.ClearBackground(ToNative(clear));
+            _scissorDepth = 0;
+            try { draw(this); }
+            finally
+            {
+                _quads.Flush();
+                if (_scissorDepth > 0) { _scissorDepth = 0; RL.EndScissorMode(); }
+                RL.EndBlendMode();
+                RL.EndTextureMode();
+            }
+            var image = RL.LoadImageFromTexture(target.Texture);
+            try
+            {
+                if (!RL.IsImageValid(image)) throw new OffscreenDrawingException("the picture could not be read back from the graphics card");
+                // render targets are stored bottom-up
+                RL.ImageFlipVertical(ref image);
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+                int size = 0;
+                byte* type = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
+                byte* data = (byte*)RL.ExportImageToMemory(image, (sbyte*)type, &size);
+                if (data is null || size <= 0) throw new OffscreenDrawingException("the picture could not be encoded");
+                try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+                finally { RL.MemFree(data); }
+            }
+            finally { RL.UnloadImage(image); }
+        }
+        finally { RL.UnloadRenderTexture(target); }
+    }
+
     public void Dispose()
     {
         _quads.Dispose();

@@ -4,7 +4,7 @@ namespace Quillaby.Platform;
 /// A backend that hands every call to another: the base of the wrappers that watch or change a few calls of a real
 /// backend (a test counting the loop's waits, a bench copying the draw calls), so a new member is forwarded once here.
 /// </summary>
-public abstract class ForwardingBackend(IBackend inner) : IBackend
+public abstract class ForwardingBackend(IBackend inner) : IBackend, IOffscreenDrawing
 {
     protected IBackend Inner { get; } = inner;
 
@@ -23,6 +23,9 @@ public abstract class ForwardingBackend(IBackend inner) : IBackend
     public virtual void Present() => Inner.Present();
     public virtual bool SaveScreenshot(string path) => Inner.SaveScreenshot(path);
     public virtual void SetTargetFrameRate(int fps) => Inner.SetTargetFrameRate(fps);
+    public virtual byte[] DrawToPng(int width, int height, Color clear, Action<IRenderer> draw) =>
+        Inner is IOffscreenDrawing offscreen ? offscreen.DrawToPng(width, height, clear, draw)
+            : throw new OffscreenDrawingException("this display cannot draw a picture off screen");
     public virtual bool IsFullscreen => Inner.IsFullscreen;
     public virtual void ToggleFullscreen() => Inner.ToggleFullscreen();
     public virtual void Dispose()

@@ -108,15 +108,7 @@ public sealed class Rendering
     {
         int sw = _engine.ScreenWidth, sh = _engine.ScreenHeight;
         renderer.BeginFrame(ClearColor);
-        _bases.Clear();
-        for (int i = 0; i < _cameras.Count; i++) if (!_cameras[i].IsOverlay) _bases.Add(_cameras[i]);
-        // insertion sort by depth: a handful of cameras
-        for (int i = 1; i < _bases.Count; i++)
-        {
-            var c = _bases[i]; int j = i - 1;
-            while (j >= 0 && _bases[j].Depth > c.Depth) { _bases[j + 1] = _bases[j]; j--; }
-            _bases[j + 1] = c;
-        }
+        SortBases();
         int drawn = 0;
         for (int b = 0; b < _bases.Count; b++)
         {
@@ -126,13 +118,44 @@ public sealed class Rendering
                 if (cam.Stack[s].IsActiveAndEnabled) drawn += DrawCamera(renderer, cam.Stack[s], sw, sh, clear: false);
         }
         LastDrawnCount = drawn;
-        // entries past the renderers left would keep destroyed objects alive
+        ReleaseEntries();
+        renderer.EndFrame();
+    }
+
+    /// <summary>Draws the base cameras by depth without the overlays stacked on them (where the interface is) into a
+    /// frame the caller has begun on <paramref name="renderer"/>: a picture of the scene alone. Returns the renderers
+    /// drawn.</summary>
+    public int DrawSceneOnly(IRenderer renderer)
+    {
+        int sw = _engine.ScreenWidth, sh = _engine.ScreenHeight;
+        SortBases();
+        int drawn = 0;
+        for (int b = 0; b < _bases.Count; b++) drawn += DrawCamera(renderer, _bases[b], sw, sh, clear: _bases[b].ClearBackground);
+        ReleaseEntries();
+        return drawn;
+    }
+
+    void SortBases()
+    {
+        _bases.Clear();
+        for (int i = 0; i < _cameras.Count; i++) if (!_cameras[i].IsOverlay) _bases.Add(_cameras[i]);
+        // insertion sort by depth: a handful of cameras
+        for (int i = 1; i < _bases.Count; i++)
+        {
+            var c = _bases[i]; int j = i - 1;
+            while (j >= 0 && _bases[j].Depth > c.Depth) { _bases[j + 1] = _bases[j]; j--; }
+            _bases[j + 1] = c;
+        }
+    }
+
+    // entries past the renderers left would keep destroyed objects alive
+    void ReleaseEntries()
+    {
         if (_entriesHeld > _count)
         {
             Array.Clear(_entries, _count, _entriesHeld - _count);
             _entriesHeld = _count;
         }
-        renderer.EndFrame();
     }
 
     int DrawCamera(IRenderer renderer, Camera cam, int sw, int sh, bool clear)

@@ -4,7 +4,7 @@ namespace Quillaby.Platform.Headless;
 /// A backend without a window: a stepped clock, a fixed screen, scripted fingers and keys, draw calls
 /// recorded. Used by tests, benchmarks and the command line's --headless.
 /// </summary>
-public sealed class HeadlessBackend : IBackend
+public sealed class HeadlessBackend : IBackend, IOffscreenDrawing
 {
     /// <summary>Seconds the stepped clock moves on during one wait while minimised, as the window's wait lasts.</summary>
     public const double MinimizedWaitSeconds = 0.1;
@@ -64,6 +64,25 @@ public sealed class HeadlessBackend : IBackend
 
     /// <summary>Headless frames have no pixels; the call is recorded and reported as not done.</summary>
     public bool SaveScreenshot(string path) { Screenshots.Add(path); return false; }
+    /// <summary>The draw calls of the last off-screen picture (the window's recorder keeps the window's frame).</summary>
+    public RecordingRenderer OffscreenRecorder { get; } = new();
+    /// <summary>Sizes of the off-screen pictures asked for so far.</summary>
+    public List<(int Width, int Height)> OffscreenPictures { get; } = new();
+    /// <summary>When set, every off-screen picture fails with this reason (a test's stand-in for a driver's refusal).</summary>
+    public string? OffscreenFailure { get; set; }
+
+    /// <summary>Records the picture's draw calls and returns a PNG of the right size in the clear colour.</summary>
+    public byte[] DrawToPng(int width, int height, Color clear, Action<IRenderer> draw)
+    {
+        OffscreenPictures.Add((width, height));
+        if (OffscreenFailure is { } why) throw new OffscreenDrawingException(why);
+        if (width <= 0 || height <= 0) throw new OffscreenDrawingException($"a {width}x{height} picture has no pixels");
+        OffscreenRecorder.BeginFrame(clear);
+        draw(OffscreenRecorder);
+        OffscreenRecorder.EndFrame();
+        return SolidPng.Encode(width, height, clear);
+    }
+
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
     public bool IsFullscreen => FullscreenToggles % 2 == 1;
     public void ToggleFullscreen() => FullscreenToggles++;
