@@ -140,3 +140,46 @@ public sealed class PopupFocusTests : IDisposable
         Assert.False(Focus.Visible);
     }
 }
+
+/// <summary>The home screen's list of levels with the keys alone.</summary>
+public sealed class HomeListKeysTests : IDisposable
+{
+    readonly TestEngine _t = new(contentDirectory: AppFacts.FindContentDirectory());
+    readonly GameScene _game;
+
+    public HomeListKeysTests()
+    {
+        var saved = new SavedValues(_t.Engine);
+        saved.hasSeenTutorial.Value = true;
+        _game = GameScene.Build(_t.Engine, new GameOptions { Splash = false, Saved = saved });
+        _t.StepUntil(() => _game.Screens.IsHomeOnTop, 600);
+        _t.StepUntil(() => _game.Screens.Home.lazyLoadView.ShowingItems.TryGetValue(0, out var i) && ((GameComponents.Home.LevelItemView)i).IsGenViewCompleted, 600);
+        _t.Step(10);
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    void Press(Key key, int frames = 2) { ScriptedInput.Install(_t.Engine).TapKey(key); _t.Step(frames); }
+
+    static bool IsListItem(Button? b) => b is not null && b.GameObject.Parent?.Name == "content";
+
+    [Fact]
+    public void Tab_reaches_a_level_of_the_list_and_Enter_opens_it()
+    {
+        var focus = _game.Screens.Keys.Focus;
+        Assert.True(_game.Screens.IsHomeOnTop);
+        Assert.Contains(focus.Buttons, IsListItem);
+        for (int i = 0; i < 40 && !IsListItem(focus.Focused); i++) Press(Key.Tab);
+        Assert.True(IsListItem(focus.Focused), "Tab never reached a level of the list");
+        // the arrows walk the grid of levels
+        var first = focus.Focused!;
+        Press(Key.Right);
+        Assert.True(IsListItem(focus.Focused));
+        Assert.NotSame(first, focus.Focused);
+        Press(Key.Left);
+        Assert.Same(first, focus.Focused);
+        Press(Key.Enter, 10);
+        _t.StepUntil(() => _game.Play.Session.CurrentLevelData is not null, 60 * 10);
+        Assert.NotNull(_game.Play.Session.CurrentLevelData);
+    }
+}
