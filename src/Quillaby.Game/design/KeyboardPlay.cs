@@ -142,7 +142,8 @@ public sealed class KeyboardPlay : Component
     {
         if (_ring is null) return;
         var target = Held ?? Focused;
-        if (target is null || target.PieceData is not { } data || !target.GameObject.ActiveInHierarchy) { _ring.Show = false; return; }
+        // a screen over the room hides the ring with the room
+        if (target is null || !InFront || target.PieceData is not { } data || !target.GameObject.ActiveInHierarchy) { _ring.Show = false; return; }
         var size = data.SizePiece;
         if (size == Vector2.Zero) size = new Vector2(1, 1);
         _ring.Show = true;
