@@ -71,7 +71,7 @@ public sealed class PopupFocusTests : IDisposable
         Assert.NotEmpty(buttons);
         Press(Key.Tab);
         var first = Focus.Focused!;
-        var seen = new List<Button> { first };
+        var seen = new List<Selectable> { first };
         for (int i = 1; i < buttons.Count; i++) { Press(Key.Tab); seen.Add(Focus.Focused!); }
         Assert.Equal(buttons.Count, seen.Distinct().Count());
         Assert.All(seen, b => Assert.Contains(b, buttons));
@@ -104,7 +104,7 @@ public sealed class PopupFocusTests : IDisposable
         }
     }
 
-    static Vector2 Centre(Button b) => b.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+    static Vector2 Centre(Selectable b) => b.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
 
     [Theory]
     [MemberData(nameof(PopupNames))]
@@ -129,6 +129,23 @@ public sealed class PopupFocusTests : IDisposable
         Press(Key.Enter, 10);
         Assert.Equal((1, 0), (home, next));
         _ = popup;
+    }
+
+    [Fact]
+    public void Left_and_Right_move_a_focused_slider_and_Up_and_Down_leave_it()
+    {
+        OpenPopup("settings in play");
+        for (int i = 0; i < 20 && Focus.Focused is not Slider; i++) Press(Key.Tab);
+        var slider = Assert.IsType<Slider>(Focus.Focused);
+        slider.Value = 0.5f;
+        Press(Key.Right);
+        Assert.Equal(0.6f, slider.Value, 3);
+        Press(Key.Left);
+        Press(Key.Left);
+        Assert.Equal(0.4f, slider.Value, 3);
+        Press(Key.Down);
+        Assert.NotSame(slider, Focus.Focused);
+        Assert.Equal(0.4f, slider.Value, 3);
     }
 
     [Fact]
@@ -161,7 +178,7 @@ public sealed class HomeListKeysTests : IDisposable
 
     void Press(Key key, int frames = 2) { ScriptedInput.Install(_t.Engine).TapKey(key); _t.Step(frames); }
 
-    static bool IsListItem(Button? b) => b is not null && b.GameObject.Parent?.Name == "content";
+    static bool IsListItem(Selectable? b) => b is not null && b.GameObject.Parent?.Name == "content";
 
     [Fact]
     public void Tab_reaches_a_level_of_the_list_and_Enter_opens_it()

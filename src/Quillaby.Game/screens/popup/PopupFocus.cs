@@ -5,8 +5,9 @@ using Quillaby.Platform.UI;
 namespace Packs.Popup;
 
 /// <summary>
-/// The keyboard's place on the popup in front: Tab and Shift+Tab go through its buttons in their order on the
-/// popup, the arrows to the nearest button that way. A ring around the focused button shows where Enter will press,
+/// The keyboard's place on the popup in front: Tab and Shift+Tab go through its buttons and sliders in their order on
+/// the popup, the arrows to the nearest one that way (Left and Right move a focused slider instead). A ring around the
+/// focused one shows where Enter will press,
 /// from the first of these keys on (a mouse player never sees it). A popup coming to the front starts on its default
 /// button.
 /// </summary>
@@ -16,13 +17,16 @@ public sealed class PopupFocus
     /// <summary>Line width of the ring in canvas units, and how far it stands off the button.</summary>
     public const float RingWidth = 8f, RingGap = 10f;
 
-    readonly List<Button> _all = new(32);
-    readonly List<Button> _buttons = new(32);
+    /// <summary>How far Left or Right moves a focused slider.</summary>
+    public const float SliderStep = 0.1f;
+
+    readonly List<Selectable> _all = new(32);
+    readonly List<Selectable> _buttons = new(32);
     Popup? _popup;
     GameObject? _ring;
 
     /// <summary>The button Enter presses, if any.</summary>
-    public Button? Focused { get; private set; }
+    public Selectable? Focused { get; private set; }
     /// <summary>Whether the ring shows (once a navigation key has been used).</summary>
     public bool Visible { get; private set; }
 
@@ -57,8 +61,14 @@ public sealed class PopupFocus
         Visible = true;
         Collect();
         if (Focused is null) { Step(1); return; }
+        if (Focused is Slider slider && direction.Y == 0)
+        {
+            slider.Value = Math.Clamp(slider.Value + SliderStep * MathF.Sign(direction.X), 0f, 1f);
+            ShowRing();
+            return;
+        }
         var from = CentreOf(Focused);
-        Button? best = null;
+        Selectable? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < _buttons.Count; i++)
         {
@@ -76,7 +86,7 @@ public sealed class PopupFocus
     }
 
     /// <summary>The buttons of the popup in front that a press would reach, in their order on it.</summary>
-    public IReadOnlyList<Button> Buttons { get { Collect(); return _buttons; } }
+    public IReadOnlyList<Selectable> Buttons { get { Collect(); return _buttons; } }
 
     void Collect()
     {
@@ -84,11 +94,11 @@ public sealed class PopupFocus
         if (_popup is null) return;
         _all.Clear();
         _popup.GameObject.GetComponentsInChildren(_all);
-        for (int i = 0; i < _all.Count; i++) if (IsReachable(_all[i])) _buttons.Add(_all[i]);
+        for (int i = 0; i < _all.Count; i++) if (_all[i] is Button or Slider && IsReachable(_all[i])) _buttons.Add(_all[i]);
         _all.Clear();
     }
 
-    bool IsReachable(Button b)
+    bool IsReachable(Selectable b)
     {
         if (b.GameObject is not { } o || o.IsDestroyed || !o.ActiveInHierarchy || !b.Enabled || !b.IsInteractable()) return false;
         if (_popup is null || !o.IsChildOf(_popup.GameObject)) return false;
@@ -101,7 +111,7 @@ public sealed class PopupFocus
         return true;
     }
 
-    static Vector2 CentreOf(Button b) => b.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+    static Vector2 CentreOf(Selectable b) => b.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
 
     void ShowRing()
     {

@@ -5,7 +5,7 @@ namespace Packs.Popup;
 /// <summary>
 /// Reads Esc and Enter each frame and hands them to the showing popup on top. A popup already closing is passed
 /// over, so a second key press never chooses twice on the way out. Alt+Enter is the fullscreen key, not a press.
-/// Tab, Shift+Tab and the arrows move the focus over the popup's buttons; Enter presses the focused one.
+/// Tab, Shift+Tab and the arrows move the focus over the popup's buttons and sliders; Enter presses the focused button.
 /// </summary>
 public sealed class PopupKeys : Component
 {
@@ -26,7 +26,12 @@ public sealed class PopupKeys : Component
         bool back = input.IsKeyPressed(Key.Escape) && !Taken(Key.Escape);
         bool enter = input.IsKeyPressed(Key.Enter) && !input.IsKeyHeld(Key.LeftAlt) && !input.IsKeyHeld(Key.RightAlt) && !Taken(Key.Enter);
         if (back) { Back(top, actions); return; }
-        if (enter) { (Focus.Focused ?? actions?.defaultButton)?.Click(); return; }
+        if (enter)
+        {
+            if (Focus.Focused is Quillaby.Platform.UI.Button focused) focused.Click();
+            else if (Focus.Focused is null) actions?.defaultButton?.Click();
+            return;
+        }
         if (input.IsKeyPressed(Key.Tab) && !Taken(Key.Tab))
             Focus.Step(input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift) ? -1 : 1);
         else if (input.IsKeyPressed(Key.Left) && !Taken(Key.Left)) Focus.Move(new System.Numerics.Vector2(-1, 0));
