@@ -88,8 +88,9 @@ public sealed class KeyboardPlay : Component
         bool back = input.IsKeyPressed(Key.Escape);
         if (Held is { } held)
         {
+            if (_settleFrames > 0 && --_settleFrames == 0) _grip = _pointer - held.MPosition;
+            // the hint or the time took it out of the hand
             if (!held.IsReadyButNotYetMoveToCorrectPos || held.IsSnappingByMagnet) { Held = null; StopIndex = -1; script.MouseUp(); _gesture = Gesture.Release; _gestureFrames = 1; }
-            else if (_settleFrames > 0 && --_settleFrames == 0) _grip = _pointer - held.MPosition;
             else if (enter) { Take(); Drop(); }
             else if (back) { Take(); PutBack(); }
             else
@@ -304,7 +305,7 @@ public sealed class KeyboardPlay : Component
     static readonly float[] Fractions = [0.8f, 0.6f, 0.4f, 0.9f, 0.2f];
 }
 
-/// <summary>A rounded-off frame drawn around a rectangle of the room, over everything in it.</summary>
+/// <summary>A frame drawn around a rectangle of the room, over everything in it.</summary>
 public sealed class FocusRing : Renderer2D
 {
     public static readonly Color FocusColor = Color.Hex("#2F6FEB");
