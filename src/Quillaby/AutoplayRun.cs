@@ -28,7 +28,17 @@ internal sealed class AutoplayRun
     GameScene? _game;
     double? _endAt;
 
-    public AutoplayRun(bool stopAtEnd) => _stopAtEnd = stopAtEnd;
+    readonly bool _keys;
+
+    /// <param name="keys">The bot plays the levels with key presses alone (the first launch's tutorial still by mouse).</param>
+    public AutoplayRun(bool stopAtEnd, bool keys = false)
+    {
+        _stopAtEnd = stopAtEnd;
+        _keys = keys;
+    }
+
+    /// <summary>The keys' bot, when the run plays by keys.</summary>
+    public KeysBot? KeysBot { get; private set; }
 
     public AutoplayBot? Bot { get; private set; }
     public ScreensBot? ScreensBot { get; private set; }
@@ -47,9 +57,19 @@ internal sealed class AutoplayRun
         {
             Game = _game, Pointer = pointer, TakeNext = !_stopAtEnd, TryAgain = !_stopAtEnd,
         });
+        if (_keys)
+        {
+            KeysBot = Quillaby.Game.Autoplay.KeysBot.Attach(_game);
+            Bot.Enabled = false;
+        }
         if (!_stopAtEnd) return;
         Bot.Won += (id, seconds) => { IsWon = true; Result = FormattableString.Invariant($"won level {id} in {seconds:0.0} s"); };
         Bot.Lost += id => Result = $"lost level {id}: the time ran out" + (Bot.Problem is { } p ? $" ({p})" : "");
+        if (KeysBot is { } keys)
+        {
+            keys.Won += (id, seconds) => { IsWon = true; Result = FormattableString.Invariant($"won level {id} in {seconds:0.0} s"); };
+            keys.Lost += id => Result = $"lost level {id}: the time ran out" + (keys.Problem is { } p ? $" ({p})" : "");
+        }
         _scene.Session.onWin.AddListener(() => _endAt = engine.Time.Time + AfterWinSeconds);
         Program.EndOnOpenFailure(_scene, reason => Result ??= $"the level could not be opened: {reason}");
     }
@@ -57,6 +77,13 @@ internal sealed class AutoplayRun
     /// <summary>Called after every frame: whether the game should close, the level having ended (and, on a win, been celebrated).</summary>
     public bool AfterFrame(Engine engine)
     {
+        // by keys, the mouse's bot only plays the first launch's tutorial
+        if (KeysBot is not null && Bot is not null && _game is not null)
+        {
+            bool tutorial = _game.StartGate.GameViewTutorial is not null;
+            if (Bot.Enabled != tutorial) Bot.Enabled = tutorial;
+            if (KeysBot.Enabled == tutorial) KeysBot.Enabled = !tutorial;
+        }
         if (!_stopAtEnd || _scene is null) return false;
         double now = engine.Time.Time;
         var level = _scene.Session.CurrentLevelData;

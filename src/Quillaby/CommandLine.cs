@@ -17,6 +17,8 @@ public sealed class CommandLine
     public bool Showcase;
     /// <summary>The bot plays: a demo in the window; headless, the chosen level to its end.</summary>
     public bool Autoplay;
+    /// <summary>What the bot plays with: "mouse" (the default) or "keys".</summary>
+    public string Input = "mouse";
     /// <summary>The developer's panel (F12) and frame counter, in Debug builds.</summary>
     public bool Dev;
     /// <summary>A command instead of the game ("validate-content", "screenshots", "screen-shots").</summary>
@@ -82,6 +84,7 @@ public sealed class CommandLine
                 case "--showcase": if (Flag()) c.Showcase = true; break;
                 case "--autoplay": if (Flag()) c.Autoplay = true; break;
                 case "--dev": if (Flag()) c.Dev = true; break;
+                case "--input": if (Value() is { } input) { if (input is "mouse" or "keys") c.Input = input; else c.Error = $"--input wants mouse or keys, not '{input}'"; } break;
                 case "validate-content" when i == 0: c.Command = a; break;
                 case "analytics-report" when i == 0: c.Command = a; break;
                 case "notify-due" when i == 0: c.Command = a; break;
@@ -101,6 +104,7 @@ public sealed class CommandLine
             // a headless run has nobody to close it, and its frames have no pixels to save
             if (c.Headless && c.Frames is null && !c.Autoplay && c.Command is null) c.Error = "--headless needs --frames N (or --autoplay)";
             else if (c.Autoplay && c.Showcase) c.Error = "--autoplay plays a level, not the showcase";
+            else if (c.Input != "mouse" && !c.Autoplay) c.Error = "--input is how the bot plays: it goes with --autoplay";
             else if (c.Command == "screen-shots" && (c.Headless || c.Autoplay || c.Tutorial || c.Showcase || c.Level is not null || c.Frames is not null || c.Screenshot is not null))
                 c.Error = "screen-shots shows the screens in the window: only --data-dir and --content-dir go with it";
             else if (c.Command == "screenshots" && (c.Headless || c.Autoplay || c.Tutorial || c.Showcase || c.Frames is not null || c.Screenshot is not null))
@@ -115,7 +119,7 @@ public sealed class CommandLine
     }
 
     public const string Usage =
-        "usage: Quillaby [--level N | --tutorial | --showcase] [--autoplay] [--dev] [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
+        "usage: Quillaby [--level N | --tutorial | --showcase] [--autoplay [--input keys]] [--dev] [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
         "       Quillaby validate-content [--content-dir DIR]\n" +
         "       Quillaby analytics-report [--data-dir DIR]\n" +
         "       Quillaby notify-due [--data-dir DIR]\n" +
@@ -126,6 +130,7 @@ public sealed class CommandLine
         "  --showcase         show the engine showcase instead of a level\n" +
         "  --dev              the developer's panel on F12 and a frame counter (Debug builds)\n" +
         "  --autoplay         the bot plays; with --headless it plays the level to its end and exits (0 on a win)\n" +
+        "  --input keys       the bot plays with key presses alone instead of the mouse\n" +
         "  --headless         run without a window (needs --frames or --autoplay)\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  write the last frame drawn as a PNG on exit\n" +

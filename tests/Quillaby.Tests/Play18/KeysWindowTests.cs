@@ -1,0 +1,67 @@
+using Quillaby.Game.Design;
+using Quillaby.Platform;
+using Quillaby.Tests.Window;
+using RL = Raylib_cs.Raylib;
+
+namespace Quillaby.Tests.Play18;
+
+/// <summary>The focus ring in the real window: drawn around a piece in the room, and around a popup's button.</summary>
+[Collection("Window")]
+public sealed class KeysWindowTests
+{
+    /// <summary>Where the pictures stay after the run, to be looked at.</summary>
+    static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "quillaby-keys-shots");
+
+    [SkippableFact]
+    public void The_ring_shows_around_a_piece_and_around_a_popup_s_button()
+    {
+        Skip.IfNot(WindowTests.HasDisplay, WindowTests.NoDisplay);
+        Directory.CreateDirectory(ShotFolder);
+        var data = Path.Combine(Path.GetTempPath(), "quillaby-tests", Guid.NewGuid().ToString("N"));
+        var log = new Log();
+        using var window = Quillaby.Backends.CreateWindow(log, data, keepLastFrame: true);
+        var engine = new Engine(window, new EngineOptions { DataDirectory = data, ContentDirectory = AppFacts.FindContentDirectory(), RandomSeed = 3 }, log);
+        var saved = new SavedValues(engine);
+        saved.hasSeenTutorial.Value = true;
+        var game = GameScene.Build(engine, new GameOptions { Splash = false, Saved = saved, LevelIndex = 0 });
+        var script = ScriptedInput.Install(engine);
+        void Frames(int n) { for (int i = 0; i < n; i++) { engine.Frame(1f / 60f); engine.Backend.Present(); } }
+        void Press(Key key) { script.TapKey(key); Frames(3); }
+        for (int i = 0; i < 600 && !(game.Play.Session.GeneratedLevel && game.Play.Box.IsBoxSetupCompleted && game.KeyboardPlay!.TakesKey(Key.Tab)); i++) Frames(1);
+
+        for (int i = 0; i < 5 && game.KeyboardPlay!.Focused is null; i++) { Press(Key.Space); Frames(60); Press(Key.Tab); }
+        Assert.NotNull(game.KeyboardPlay!.Focused);
+        Frames(2);
+        var piece = Path.Combine(ShotFolder, "focus-piece.png");
+        Assert.True(window.SaveScreenshot(piece));
+        Assert.True(RingPixels(piece) > 100, "no ring around the piece");
+
+        game.Screens.DontReload.Open();
+        Frames(30);
+        Press(Key.Tab);
+        Frames(2);
+        var popup = Path.Combine(ShotFolder, "focus-popup.png");
+        Assert.True(window.SaveScreenshot(popup));
+        Assert.True(RingPixels(popup) > 100, "no ring around the popup's button");
+        engine.ReportPause(true);
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    static int RingPixels(string path)
+    {
+        var image = RL.LoadImage(path);
+        try
+        {
+            int n = 0;
+            var ring = FocusRing.FocusColor;
+            for (int y = 0; y < image.Height; y += 1)
+                for (int x = 0; x < image.Width; x += 1)
+                {
+                    var c = RL.GetImageColor(image, x, y);
+                    if (Math.Abs(c.R - ring.R8) < 12 && Math.Abs(c.G - ring.G8) < 12 && Math.Abs(c.B - ring.B8b) < 12) n++;
+                }
+            return n;
+        }
+        finally { RL.UnloadImage(image); }
+    }
+}
