@@ -36,11 +36,11 @@ public readonly record struct AssistDial(CountdownMode Countdown, bool HeartsOn,
         return new AssistDial(mode, heartsOn, after);
     }
 
-    /// <summary>The countdown for a level of <paramref name="levelSeconds"/>; zero when there is none.</summary>
+    /// <summary>The countdown for a level of <paramref name="levelSeconds"/>; negative when there is none.</summary>
     public int CountdownSeconds(int levelSeconds) => Countdown switch
     {
         CountdownMode.Relaxed => levelSeconds > int.MaxValue / 2 ? int.MaxValue : levelSeconds * 2,
-        CountdownMode.Off => 0,
+        CountdownMode.Off => -1,
         _ => levelSeconds,
     };
 

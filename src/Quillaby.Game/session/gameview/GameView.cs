@@ -53,7 +53,7 @@ public sealed partial class GameView : Component, IHintSession
     public SavedDataFloatObject percentCorrectStickLevel = null!;
     public TimerObject timerObject = null!;
     public TrackingLevelAnalytics trackingLevelAnalytics = new();
-    /// <summary>The countdown's length for a level's time as each level opens; zero leaves the countdown out.
+    /// <summary>The countdown's length for a level's time as each level opens; a negative one leaves the countdown out.
     /// None: the level's own time.</summary>
     public Func<int, int>? countdownSeconds;
 
@@ -218,10 +218,10 @@ public sealed partial class GameView : Component, IHintSession
 
         _gameStatus = GameStatus.Playing;
 
-        // the assists may lengthen the countdown or leave it out (zero: no countdown, so no time-up)
+        // the assists may lengthen the countdown or leave it out (negative: no countdown, so no time-up)
         int seconds = countdownSeconds?.Invoke(levelData.time) ?? levelData.time;
-        timerObject.SetMaxTime(seconds > 0 ? seconds : levelData.time);
-        if (seconds > 0 || countdownSeconds is null) timerObject.ResetTimer();
+        timerObject.SetMaxTime(seconds >= 0 ? seconds : levelData.time);
+        if (seconds >= 0) timerObject.ResetTimer();
 
         gameViewUpdater.OpenLevel(levelData);
         onGeneratedLevel.Raise(levelData);
