@@ -68,7 +68,7 @@ public readonly record struct AssistDial(CountdownMode Countdown, bool HeartsOn,
 public static class AssistTexts
 {
     public static readonly TextLocalizeData Heading = TextLocalizeData.English("Assists");
-    public static readonly TextLocalizeData Explanation = TextLocalizeData.English("Play at your own pace: less pressure, more help.");
+    public static readonly TextLocalizeData Explanation = TextLocalizeData.English("Less pressure and more help, as you like.");
     public static readonly TextLocalizeData Countdown = TextLocalizeData.English("Countdown");
     public static readonly TextLocalizeData Hearts = TextLocalizeData.English("Hearts");
     public static readonly TextLocalizeData ShowPlace = TextLocalizeData.English("Show the place after");

@@ -29,7 +29,7 @@ public sealed partial class SettingsPanel
         var heading = kit.Text(card, AssistTexts.Heading, 60, new Vector2(RowWidth, 70), new Vector2(0, y), name: "Assists");
         heading.Alignment = HorizontalAlignment.Left;
         y -= 55;
-        var line = kit.Text(card, AssistTexts.Explanation, 36, new Vector2(RowWidth, 44), new Vector2(0, y), ScreenKit.InkSoft, name: "Assists explanation");
+        var line = kit.Text(card, AssistTexts.Explanation, 44, new Vector2(RowWidth, 54), new Vector2(0, y), ScreenKit.InkSoft, name: "Assists explanation");
         line.Alignment = HorizontalAlignment.Left;
         y -= 70 - (RowHeight - AssistRowHeight) / 2;
 
