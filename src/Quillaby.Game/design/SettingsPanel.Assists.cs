@@ -20,24 +20,22 @@ public sealed class AssistRows
 // their choices on a tap, the hearts are a switch.
 public sealed partial class SettingsPanel
 {
-    const float AssistRowHeight = 96;
     static readonly Vector2 ChoiceSize = new(300, 84);
 
     static AssistRows AssistsBlock(ScreenKit kit, GameObject card, SavedValues saved, ref float y)
     {
-        y -= 95;
+        y -= 10;
         var heading = kit.Text(card, AssistTexts.Heading, 60, new Vector2(RowWidth, 70), new Vector2(0, y), name: "Assists");
         heading.Alignment = HorizontalAlignment.Left;
-        y -= 55;
+        y -= 50;
         var line = kit.Text(card, AssistTexts.Explanation, 44, new Vector2(RowWidth, 54), new Vector2(0, y), ScreenKit.InkSoft, name: "Assists explanation");
         line.Alignment = HorizontalAlignment.Left;
-        y -= 70 - (RowHeight - AssistRowHeight) / 2;
+        y -= 70;
 
         var countdown = ChoiceRow(kit, card, AssistTexts.Countdown, AssistTexts.CountdownChoices, saved.assistCountdown,
             () => (int)saved.Assists.Countdown,
             i => saved.assistCountdown.Value = AssistDial.CountdownWords[i], ref y, out var countdownChoice);
         var hearts = SwitchRow(kit, card, AssistTexts.Hearts, saved.assistHearts, ref y);
-        y += RowHeight - AssistRowHeight;
         var place = ChoiceRow(kit, card, AssistTexts.ShowPlace, AssistTexts.ShowPlaceChoices, saved.assistShowPlaceAfter,
             () => Array.IndexOf(AssistDial.ShowPlaceChoices, saved.Assists.ShowPlaceAfter),
             i => saved.assistShowPlaceAfter.Value = AssistDial.ShowPlaceChoices[i], ref y, out var placeChoice);
@@ -49,7 +47,6 @@ public sealed partial class SettingsPanel
         Func<int> current, Action<int> choose, ref float y, out Label choice)
     {
         var row = Row(kit, card, text, ref y);
-        y += RowHeight - AssistRowHeight;
         var button = kit.Button(row, null, ChoiceSize, new Vector2(RowWidth / 2 - ChoiceSize.X / 2 - 10, 0),
             () => choose((current() + 1) % choices.Length), primary: false, name: "Choice", fontSize: 44);
         var label = kit.Label(button.GameObject, "", 44, ChoiceSize - new Vector2(30, 16), new Vector2(0, 4), ScreenKit.Ink, "Text");

@@ -16,8 +16,8 @@ namespace Quillaby.Game.Design;
 /// </summary>
 public sealed partial class SettingsPanel
 {
-    public static readonly Vector2 PanelSize = new(900, 1820);
-    const float RowHeight = 110, RowWidth = 800;
+    public static readonly Vector2 PanelSize = new(900, 1620);
+    const float RowHeight = 96, RowWidth = 800;
     static readonly float FirstRowY = PanelSize.Y / 2 - 245;
     static readonly Vector2 SwitchSize = new(170, 94);
     static readonly Vector2 SliderSize = new(340, 56);
