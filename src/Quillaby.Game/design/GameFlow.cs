@@ -19,6 +19,8 @@ public sealed class GameFlow : Component
     public const float TimeUpPopupDelay = 0.5f;
 
     public GameScreens screens = null!;
+    /// <summary>Whether another go after a loss costs a heart (the assists may switch hearts off). None: always on.</summary>
+    public Func<bool>? heartsOn;
 
     PlayScene Play => screens.Play;
     GameViewInstance Instance => Play.Instance;
@@ -210,12 +212,13 @@ public sealed class GameFlow : Component
     void TryAgain()
     {
         var hearts = Play.Saved.heartTurnCount;
-        if (hearts.Value <= 0)
+        bool costs = heartsOn is null || heartsOn();
+        if (costs && hearts.Value <= 0)
         {
             screens.ExtraTurn.Open();
             return;
         }
-        hearts.AddInt(-1);
+        if (costs) hearts.AddInt(-1);
         screens.GameOver.Close();
         Instance.ReloadCurrentLevel();
     }

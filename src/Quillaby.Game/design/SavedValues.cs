@@ -127,6 +127,7 @@ public sealed partial class SavedValues
         vibrateOnSwitch = new(settings, "vibrateOnSwitch", true);
         heightViewTopSafeArea = new(settings, "heightViewTopSafeArea", 0f);
         DeclareSettings(settings);
+        DeclareAssists(settings);
 
         // A value of another kind in a file is dropped at load, so the game sees the default, never a value it cannot use.
         foreach (var f in typeof(SavedValues).GetFields())
@@ -137,6 +138,8 @@ public sealed partial class SavedValues
         foreach (var key in SaveSoonKeys) gameStorage.SaveSoonWhenChanged(key);
         settingsStorage.saveSoonOnEveryChange = true;
     }
+
+    partial void DeclareAssists(InterfaceObject<IDataStorage> settings);
 
     /// <summary>Progress keys whose change is saved within a second or so, not only at the next pause.</summary>
     public static readonly string[] SaveSoonKeys =

@@ -14,10 +14,11 @@ namespace Quillaby.Game.Design;
 /// screen, with a close button that Esc presses too. Every control is a view of a saved value, so the two popups,
 /// the window and the sound all follow whatever changed it.
 /// </summary>
-public sealed class SettingsPanel
+public sealed partial class SettingsPanel
 {
-    public static readonly Vector2 PanelSize = new(900, 1400);
-    const float RowHeight = 110, RowWidth = 800, FirstRowY = 455;
+    public static readonly Vector2 PanelSize = new(900, 1620);
+    const float RowHeight = 96, RowWidth = 800;
+    static readonly float FirstRowY = PanelSize.Y / 2 - 245;
     static readonly Vector2 SwitchSize = new(170, 94);
     static readonly Vector2 SliderSize = new(340, 56);
 
@@ -37,6 +38,8 @@ public sealed class SettingsPanel
     /// <summary>Whether the game keeps its play statistics.</summary>
     public required SwitchView Statistics { get; init; }
     public SwitchView? Reminders { get; init; }
+    /// <summary>The assist dial's rows.</summary>
+    public AssistRows? Assists { get; init; }
     /// <summary>One button per entry of <see cref="Languages"/>, in that order.</summary>
     public required Button[] LanguageButtons { get; init; }
     /// <summary>Shares a link to the game; the scene connects it.</summary>
@@ -71,13 +74,14 @@ public sealed class SettingsPanel
         var reminders = SwitchRow(kit, card, ReminderTexts.Switch, saved.enableNotification, ref y);
         var statistics = SwitchRow(kit, card, SettingsTexts.Statistics, saved.statisticsOnSwitch, ref y);
         var languages = LanguageRow(kit, card, saved.languageCode, actions.language ?? new CurrentLanguageObject(kit.Language), ref y);
+        var assists = AssistsBlock(kit, card, saved, ref y);
 
         ScreenKit.Keys(popup, back: close, enter: null);
         return new SettingsPanel
         {
             Popup = popup, Panel = panel, CloseButton = close, Sound = sound, Music = music, Vibrate = vibrate,
             MusicVolume = musicVolume, EffectsVolume = effectsVolume, Fullscreen = fullscreen, ReducedMotion = reducedMotion, Reminders = reminders, Statistics = statistics,
-            LanguageButtons = languages, ShareButton = share,
+            LanguageButtons = languages, ShareButton = share, Assists = assists,
         };
     }
 

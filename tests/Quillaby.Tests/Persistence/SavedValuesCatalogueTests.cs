@@ -17,6 +17,7 @@ public class SavedValuesCatalogueTests
         "IsBannerShowing", "isAlreadyClickRateGame", "dateClosePopupRate", "askRateGameInLevelWin", "flagCanRequestPermission",
         "enableNotification", "hasSeenTutorial", "soundOnSwitch", "musicOnSwitch", "vibrateOnSwitch", "heightViewTopSafeArea",
         "isCurrentZoomIn", "musicVolume", "soundVolume", "isFullscreen", "reducedMotion", "languageCode", "statisticsOnSwitch",
+        "assistCountdown", "assistHearts", "assistShowPlaceAfter",
     ];
 
     [Fact]

@@ -8,6 +8,8 @@ public abstract class HeartConfirmPopup : OfferPopup
 {
     public SavedDataIntObject? heartTurnCount;
     public readonly GameEvent outOfHeartEvent = new("outOfHeartEvent");
+    /// <summary>Whether the choice costs a heart; with hearts off it is free and never runs out. None: always on.</summary>
+    public Func<bool>? heartsOn;
 
     protected override void Awake()
     {
@@ -20,6 +22,12 @@ public abstract class HeartConfirmPopup : OfferPopup
     protected void PayHeart(GameEvent paid)
     {
         if (!TryTakeChoice()) return;
+        if (heartsOn is { } on && !on())
+        {
+            Close();
+            paid.Raise();
+            return;
+        }
         if (heartTurnCount is null || heartTurnCount.Value <= 0)
         {
             ReopenChoice();

@@ -26,6 +26,8 @@ public sealed class PopupHome : Popup
     public SavedDataIntObject maxIndexLevelPlaying = null!;
     public SavedDataIntObject indexLevelPlaying = null!;
     public SavedDataIntObject heartTurnCount = null!;
+    /// <summary>Whether a level needs a heart to open (the assists may switch hearts off). None: always on.</summary>
+    public Func<bool>? heartsOn;
     public LazyLoadView lazyLoadView = null!;
     public RectTransform content = null!;
     public RectTransform viewPort = null!;
@@ -145,7 +147,7 @@ public sealed class PopupHome : Popup
 
     void LevelLoaded(LevelData level)
     {
-        if ((heartTurnCount?.Value ?? 0) <= 0) outOfHeartEvent.Raise();
+        if ((heartsOn is null || heartsOn()) && (heartTurnCount?.Value ?? 0) <= 0) outOfHeartEvent.Raise();
         else openLevelEvent.Raise(level);
     }
 }

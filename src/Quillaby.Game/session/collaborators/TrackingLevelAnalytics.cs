@@ -7,6 +7,8 @@ namespace GameComponents.Analytics;
 public sealed class TrackingLevelAnalytics
 {
     public GameEvent<string> logEvent = new("logEvent");
+    /// <summary>Added to each event's name: the assists in force for the level ("" when none).</summary>
+    public string nameSuffix = "";
 
     int _currentLevelId;
     bool _isAlreadyCallTrackStartLevelEvent;
@@ -25,14 +27,14 @@ public sealed class TrackingLevelAnalytics
     {
         if (_isAlreadyCallTrackStartLevelEvent) return;
         _isAlreadyCallTrackStartLevelEvent = true;
-        logEvent.Raise("start_level_" + IndexText(_currentLevelId));
+        logEvent.Raise("start_level_" + IndexText(_currentLevelId) + nameSuffix);
     }
 
     public void TrackEndLevelEventAnalytics()
     {
         if (_isAlreadyCallTrackEndLevelEvent) return;
         _isAlreadyCallTrackEndLevelEvent = true;
-        logEvent.Raise("end_level_" + IndexText(_currentLevelId));
+        logEvent.Raise("end_level_" + IndexText(_currentLevelId) + nameSuffix);
     }
 
     /// <summary>At least three digits: 7 is "007", 1234 stays "1234".</summary>

@@ -76,6 +76,7 @@ public sealed partial class GameView
             if (held.IsReadyForPick && !held.IsPutToCorrectedPosition && !held.IsSnappingByMagnet && !held.IsCanMagnetByDistance())
                 IsPositionCanMovePiece(held);
             held.TapTrigger(false);
+            onPieceDropped.Raise(held);
         }
         else
         {

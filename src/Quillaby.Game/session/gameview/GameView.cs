@@ -53,6 +53,9 @@ public sealed partial class GameView : Component, IHintSession
     public SavedDataFloatObject percentCorrectStickLevel = null!;
     public TimerObject timerObject = null!;
     public TrackingLevelAnalytics trackingLevelAnalytics = new();
+    /// <summary>The countdown's length for a level's time as each level opens; a negative one leaves the countdown out.
+    /// None: the level's own time.</summary>
+    public Func<int, int>? countdownSeconds;
 
     public GameEvent startLoadLevel = new("startLoadLevel");
     public GameEvent<LevelData> onGeneratedLevel = new("onGeneratedLevel");
@@ -64,6 +67,8 @@ public sealed partial class GameView : Component, IHintSession
     public GameEvent onLevelCompleted = new("onLevelCompleted");
     public GameEvent onGameOver = new("onGameOver");
     public GameEvent onTriggerCloseLevel = new("onTriggerCloseLevel");
+    /// <summary>The player has let go of a piece they held (it may still snap to its place).</summary>
+    public GameEvent<PieceView> onPieceDropped = new("onPieceDropped");
 
     LevelData? _currentLevelData;
     readonly List<string> _idPieceCorrected = new();
@@ -131,7 +136,7 @@ public sealed partial class GameView : Component, IHintSession
         var log = Log;
         startLoadLevel.Log ??= log; onGeneratedLevel.Log ??= log; onTapPiece.Log ??= log;
         onTapLoadNextPieceEvent.Log ??= log; onPieceCorrectedEvent.Log ??= log; onWin.Log ??= log; onLevelCompleted.Log ??= log;
-        onGameOver.Log ??= log; onTriggerCloseLevel.Log ??= log;
+        onGameOver.Log ??= log; onTriggerCloseLevel.Log ??= log; onPieceDropped.Log ??= log;
         trackingLevelAnalytics.logEvent.Log ??= log;
     }
 
@@ -213,8 +218,10 @@ public sealed partial class GameView : Component, IHintSession
 
         _gameStatus = GameStatus.Playing;
 
-        timerObject.SetMaxTime(levelData.time);
-        timerObject.ResetTimer();
+        // the assists may lengthen the countdown or leave it out (negative: no countdown, so no time-up)
+        int seconds = countdownSeconds?.Invoke(levelData.time) ?? levelData.time;
+        timerObject.SetMaxTime(seconds >= 0 ? seconds : levelData.time);
+        if (seconds >= 0) timerObject.ResetTimer();
 
         gameViewUpdater.OpenLevel(levelData);
         onGeneratedLevel.Raise(levelData);

@@ -28,6 +28,8 @@ public sealed class GameViewUpdater : Component
     /// <summary>A star was earned at this screen point; the count is always 1.</summary>
     public GameEvent<Vector2, int> addStarEvent = new("addStarEvent");
     public GameEvent<string> logAnalyticEvent = new("logAnalyticEvent");
+    /// <summary>Added to the win and game-over events' names: the assists in force for the level ("" when none).</summary>
+    public string analyticsSuffix = "";
 
     LevelData? _currentLevelData;
     float _lastTimePieceCorrected;
@@ -90,13 +92,13 @@ public sealed class GameViewUpdater : Component
         LogEventWonLevel();
     }
 
-    public void LogEventGameOverLevel() => logAnalyticEvent.Raise("game_over_" + (_currentLevelData?.id ?? ""));
+    public void LogEventGameOverLevel() => logAnalyticEvent.Raise("game_over_" + (_currentLevelData?.id ?? "") + analyticsSuffix);
 
     public void LogEventWonLevel()
     {
         double seconds = Math.Round(Time.RealtimeSinceStartup - _timeOpenLevel, MidpointRounding.ToEven);
         logAnalyticEvent.Raise(string.Format(CultureInfo.InvariantCulture, "won_{0}_in_{1}",
-            _currentLevelData?.id ?? "", (long)seconds));
+            _currentLevelData?.id ?? "", (long)seconds) + analyticsSuffix);
     }
 
     public void OnGameOver() => LogEventGameOverLevel();
