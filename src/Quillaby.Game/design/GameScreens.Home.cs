@@ -149,9 +149,11 @@ public sealed partial class GameScreens
         var hud = Play.Hud;
         hud.SetParent(Container, worldPositionStays: false);
         var engine = Play.Engine;
-        var home = Kit.IconButton(hud, "ui_home", new Vector2(120, 120), Vector2.Zero, () => DontGiveUp.Open(), "Home");
+        var home = Kit.IconButton(hud, "ui_home", new Vector2(120, 120), Vector2.Zero,
+            () => OpenConfirmation(DontGiveUp, ScreenTexts.GiveUpMessage, ScreenTexts.GiveUpFree), "Home");
         Corner(home, new Vector2(0, 1), new Vector2(90, -100));
-        var restart = Kit.IconButton(hud, "ui_restart", new Vector2(120, 120), Vector2.Zero, () => DontReload.Open(), "Restart");
+        var restart = Kit.IconButton(hud, "ui_restart", new Vector2(120, 120), Vector2.Zero,
+            () => OpenConfirmation(DontReload, ScreenTexts.RestartMessage, ScreenTexts.RestartFree), "Restart");
         Corner(restart, new Vector2(0, 1), new Vector2(230, -100));
         var settings = Kit.IconButton(hud, "ui_settings", new Vector2(120, 120), Vector2.Zero, () => Setting.Open(), "Settings");
         Corner(settings, new Vector2(0, 1), new Vector2(370, -100));
@@ -188,6 +190,14 @@ public sealed partial class GameScreens
         ScreenKit.Keys(InGame, home, null, backCloses: false);
         InGameBar = new InGameBar { Home = home, Restart = restart, Settings = settings, Zoom = zoom };
         _ = engine;
+    }
+
+    /// <summary>Opens a confirmation that costs a heart, its message saying so, or that it is free with hearts off.</summary>
+    void OpenConfirmation(Packs.Popup.Popup confirmation, Packs.TextLocalize.TextLocalizeData costs, Packs.TextLocalize.TextLocalizeData free)
+    {
+        if (confirmation.GameObject.Find("Panel")?.Find("Message")?.GetComponent<Packs.TextLocalize.TextLocalize>() is { } message)
+            message.data = Play.Saved.assistHearts.Value ? costs : free;
+        confirmation.Open();
     }
 
     static void Corner(Button button, Vector2 anchor, Vector2 position)

@@ -23,6 +23,8 @@ public static class ScreenTexts
 
     public static readonly TextLocalizeData RestartTitle = TextLocalizeData.English("Start again?");
     public static readonly TextLocalizeData RestartMessage = TextLocalizeData.English("Starting the room again\ncosts one heart.");
+    public static readonly TextLocalizeData RestartFree = TextLocalizeData.English("Hearts are off:\nstarting again is free.");
+    public static readonly TextLocalizeData GiveUpFree = TextLocalizeData.English("Hearts are off:\nleaving is free.");
     public static readonly TextLocalizeData Restart = TextLocalizeData.English("Restart");
     public static readonly TextLocalizeData GiveUpTitle = TextLocalizeData.English("Leave the room?");
     public static readonly TextLocalizeData GiveUpMessage = TextLocalizeData.English("Leaving now costs one heart.");

@@ -309,4 +309,19 @@ public sealed class ScreensRunTests : IDisposable
         Assert.False(hop.IsHopping);
         Assert.Equal(rest, _game.Play.Box.mTransform.Position);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_restart_question_says_what_it_costs(bool heartsOn)
+    {
+        Saved.assistHearts.Value = heartsOn;
+        _game.StartGame(0);
+        WaitFor(() => _game.Play.Box.IsBoxSetupCompleted, 8f, "the level opened");
+        _t.StepSeconds(0.3f);
+        Tap(S.InGameBar.Restart);
+        _t.StepSeconds(0.5f);
+        var message = S.DontReload.GameObject.Find("Panel")!.Find("Message")!.GetComponent<Label>()!;
+        Assert.Equal((heartsOn ? ScreenTexts.RestartMessage : ScreenTexts.RestartFree).GetText(), message.Text);
+    }
 }
