@@ -1,5 +1,6 @@
 using GameComponents.Level;
 using GameComponents.Session;
+using Packs.TextLocalize;
 using Quillaby.Platform;
 
 namespace Quillaby.Game.Design;
@@ -11,16 +12,15 @@ public sealed partial class GameScene
     /// <summary>The lens Alt opens around the pointer.</summary>
     public Magnifier? Magnifier { get; private set; }
 
-    // names for small things: the tag reads the opened level's names; the lens looks at the room
-    partial void InstallNames()
+    partial void InstallNames() => (NameTag, Magnifier) = InstallNames(Play, Kit, Language);
+
+    /// <summary>Names for small things on a play scene: the tag reads each opened level's names; the lens looks at the room.</summary>
+    public static (PieceNameTag Tag, Magnifier Lens) InstallNames(PlayScene play, ScreenKit kit, CurrentLanguage? language)
     {
-        var play = Play;
         var engine = play.Engine;
         var tag = play.DataManager.GameObject.AddComponent(new PieceNameTag { session = play.Session, camera = play.GameCamera, canvas = play.Canvas });
-        tag.Build(Kit);
-        var language = Language;
+        tag.Build(kit);
         play.Session.onGeneratedLevel.AddListener(level => tag.names = NamesOf(engine, LevelIdOf(level.id), language));
-        NameTag = tag;
 
         var lens = engine.CreateObject("Magnifier").AddComponent(new Magnifier
         {
@@ -28,12 +28,12 @@ public sealed partial class GameScene
             canvas = play.Canvas,
             inPlay = () => play.Session.CurrentLevelData is not null && play.Session.Status != GameStatus.Generating,
         });
-        lens.Build(Kit);
-        Magnifier = lens;
+        lens.Build(kit);
+        return (tag, lens);
     }
 
     /// <summary>The names of level <paramref name="levelId"/> ("001") in the engine's content.</summary>
-    public static PieceNames NamesOf(Engine engine, string levelId, Packs.TextLocalize.CurrentLanguage? language = null) =>
+    public static PieceNames NamesOf(Engine engine, string levelId, CurrentLanguage? language = null) =>
         PieceNames.Read(engine.Assets.ContentDirectory, levelId, language, engine.Log);
 
     static string LevelIdOf(string headerId) =>
