@@ -28,7 +28,7 @@ public sealed partial class GameScene
             canvas = play.Canvas,
             inPlay = () => play.Session.CurrentLevelData is not null && play.Session.Status != GameStatus.Generating,
         });
-        lens.Build(kit);
+        lens.Build();
         return (tag, lens);
     }
 

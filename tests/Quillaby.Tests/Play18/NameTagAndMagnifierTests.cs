@@ -96,7 +96,7 @@ public sealed class NameTagAndMagnifierTests : IDisposable
         _t.Step(2);
         Assert.True(lens.IsShowing);
         var seen = Camera.ScreenToWorldPoint(pointer);
-        float area = 0, r = lens.Radius;
+        float r = lens.Radius, below = pointer.Y - r;
         foreach (var strip in lens.StripCameras)
         {
             Assert.True(strip.IsActiveAndEnabled);
@@ -107,9 +107,13 @@ public sealed class NameTagAndMagnifierTests : IDisposable
             var back = strip.WorldToScreenPoint(seen);
             Assert.Equal(pointer.X, back.X, 1);
             Assert.Equal(pointer.Y, back.Y, 1);
-            area += px.Width * px.Height;
+            // strips stack without a gap, each as wide as the circle at its middle
+            Assert.True(px.Y <= below + 0.01f, $"a gap below the strip at {px.Y}");
+            below = px.YMax;
+            float dy = px.Y + px.Height / 2 - pointer.Y;
+            Assert.InRange(MathF.Sqrt(MathF.Max(0, r * r - dy * dy)) - px.Width / 2, 0f, 1.01f);
         }
-        Assert.InRange(area, 0.95f * MathF.PI * r * r, 1.05f * MathF.PI * r * r);
+        Assert.True(below >= pointer.Y + r - 1, "the strips stop short of the circle's top");
         Assert.Contains(lens.StripCameras[0], Camera.Stack);
 
         _t.Backend.Script.ReleaseKey(Key.LeftAlt);
