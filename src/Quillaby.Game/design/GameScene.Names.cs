@@ -26,7 +26,8 @@ public sealed partial class GameScene
         {
             camera = play.GameCamera,
             canvas = play.Canvas,
-            inPlay = () => play.Session.CurrentLevelData is not null && play.Session.Status != GameStatus.Generating,
+            // a closed room keeps its data but is no longer shown
+            inPlay = () => play.Session.CurrentLevelData is not null && play.Session.Status is GameStatus.Playing or GameStatus.Win or GameStatus.Lose,
         });
         lens.Build();
         return (tag, lens);

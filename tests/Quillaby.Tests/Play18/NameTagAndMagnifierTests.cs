@@ -120,5 +120,11 @@ public sealed class NameTagAndMagnifierTests : IDisposable
         _t.Step(2);
         Assert.False(lens.IsShowing);
         foreach (var strip in lens.StripCameras) Assert.False(strip.IsActiveAndEnabled);
+
+        // a closed room is not looked into
+        _game.Play.Session.CloseLevel();
+        _t.Backend.Script.PressKey(Key.LeftAlt);
+        _t.Step(2);
+        Assert.False(lens.IsShowing);
     }
 }
