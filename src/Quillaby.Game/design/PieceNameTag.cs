@@ -20,12 +20,16 @@ public sealed class PieceNameTag : Component
     public const float Gap = 70f;
     const float PadX = 36f, Height = 84f;
 
-    public GameView session = null!;
     public Camera camera = null!;
     public Canvas canvas = null!;
     /// <summary>The names of the level in play; none until one opens.</summary>
     public PieceNames names = PieceNames.Empty;
 
+    // the session whose pieces are looked at: the game's, or the tutorial's while it plays
+    Func<bool> _playing = static () => false;
+    Func<PieceView?> _held = static () => null;
+    int _pieceMask;
+    readonly Quillaby.Platform.Physics.Collider2D[] _found = new Quillaby.Platform.Physics.Collider2D[16];
     RectTransform _rect = null!;
     Label _label = null!;
     PieceView? _over;
@@ -36,8 +40,26 @@ public sealed class PieceNameTag : Component
     public bool IsShowing => _rect.GameObject.ActiveSelf;
     /// <summary>The name it shows (or last showed).</summary>
     public string ShownText => _label.Text;
+    /// <summary>The piece the pointer rests on, if any.</summary>
+    public PieceView? RestingOn => _over;
     /// <summary>The tag's centre in canvas units.</summary>
     public Vector2 Position => _rect.AnchoredPosition;
+
+    /// <summary>Looks at the pieces of the game's session.</summary>
+    public void Follow(GameView session)
+    {
+        _playing = () => session.Status == GameStatus.Playing && session.CurrentLevelData is not null;
+        _held = () => session.PieceViewTouch;
+        _pieceMask = session.layerMaskIns.PieceMask;
+    }
+
+    /// <summary>Looks at the pieces of the tutorial's session.</summary>
+    public void Follow(GameComponents.Tutorial.GameViewTutorial tutorial)
+    {
+        _playing = () => tutorial.Status == GameStatus.Playing && tutorial.CurrentLevelData is not null;
+        _held = () => tutorial.PieceViewTouch;
+        _pieceMask = tutorial.layerMaskIns.PieceMask;
+    }
 
     /// <summary>Builds the tag in <paramref name="kit"/>'s style on the canvas; it starts hidden.</summary>
     public void Build(ScreenKit kit)
@@ -80,11 +102,25 @@ public sealed class PieceNameTag : Component
     /// <summary>The waiting or held piece under the pointer; none over the interface or out of play.</summary>
     PieceView? PieceUnder(Vector2 pointer)
     {
-        if (session.Status != GameStatus.Playing || session.CurrentLevelData is null) return null;
-        if (session.PieceViewTouch is { IsHoldingByTouch: true } held) return held;
+        if (!_playing()) return null;
+        if (_held() is { IsHoldingByTouch: true } held) return held;
         if (Engine.Input.IsPointerOverUi(pointer) || !camera.PixelRect.Contains(pointer)) return null;
-        var piece = session.GetTopPieceAtPoint(camera.ScreenToWorldPoint(pointer));
-        return piece is { State: PieceState.Loose or PieceState.Held } ? piece : null;
+        return TopWaitingAt(camera.ScreenToWorldPoint(pointer));
+    }
+
+    /// <summary>The waiting piece drawn highest at <paramref name="world"/>.</summary>
+    PieceView? TopWaitingAt(Vector2 world)
+    {
+        int n = Engine.Physics.OverlapPoint(world, _pieceMask, _found);
+        PieceView? best = null;
+        for (int i = 0; i < n; i++)
+        {
+            var view = _found[i].GameObject.GetComponent<PieceView>();
+            _found[i] = null!;
+            if (view is not { State: PieceState.Loose or PieceState.Held, PieceData: not null }) continue;
+            if (best is null || view.CurrSortingOrder > best.CurrSortingOrder) best = view;
+        }
+        return best;
     }
 
     // above the pointer, or below it near the top; kept inside the canvas
