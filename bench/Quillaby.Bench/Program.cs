@@ -27,6 +27,8 @@ public static class Program
             f => new("play-sound", (long)f["allocatedBytes"], (int)f["gen0Collections"], (int)f["frames"])),
         new("win", "the whole game on the heaviest room from its last placement through the celebration to the win popup's counted stars, a second win: bytes and time per frame", typeof(Play.WinCelebrationBench), () => Play.WinCelebrationBench.Quick(),
             f => new("win", (long)f["allocatedBytes"], (int)f["gen0Collections"], (int)f["frames"])),
+        new("magnifier", "the whole game in a room with the lens held open and the pointer circling: bytes and time per frame", typeof(Play.MagnifierBench), () => Play.MagnifierBench.Quick(),
+            f => new("magnifier", (long)f["allocatedBytes"], (int)f["gen0Collections"], (int)f["frames"])),
         new("tutorial-open", "the first launch's tutorial from the start gate to its box's set-up, designed waits left out (target under 50 ms)", typeof(Play.TutorialOpenBench), () => Play.TutorialOpenBench.Quick()),
         new("open-level", "a level from its request to the box's set-up, designed waits left out", typeof(Play.OpenLevelBench), () => Play.OpenLevelBench.Quick()),
         new("startup", "the shipped executable from process start to its first frame, headless against hello world, or with --window against a bare Raylib-cs window (xvfb-run); --plain for the dotnet build output", typeof(Play.StartupBench), () => Play.StartupBench.Quick()),

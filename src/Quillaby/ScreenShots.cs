@@ -85,6 +85,7 @@ internal static class ScreenShots
                 game.Flow.OpenLevel(3);
                 Until(() => game.Play.Box.IsBoxSetupCompleted, 600);
                 Frames(30); Shot("play");
+                NameShots();
                 return missing == 0 ? Program.Ok : Program.NoScreenshot;
             }
             Frames(40); Shot("splash-box");
@@ -136,6 +137,26 @@ internal static class ScreenShots
                 Until(() => game.Play.Session.Status == GameComponents.Session.GameStatus.Win, 60 * 120);
                 bot.Enabled = false;
                 for (int i = 0; i < 72; i++) { Shot("win-" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)); Frames(6); }
+            }
+
+            // a piece out of the box, the pointer resting on it (its name), then Alt held (the lens)
+            void NameShots()
+            {
+                var script = Quillaby.Platform.ScriptedInput.Install(engine);
+                var play = game.Play;
+                var box = play.GameCamera.WorldToScreenPoint(play.Box.mTransform.Position + play.Box.colliderTap.Offset);
+                script.MouseDown(box); Frames(1); script.MouseUp();
+                Until(() => play.Session.IdPieceSpawned.Count > 0, 120);
+                if (play.Session.IdPieceSpawned.Count == 0) { missing++; log.Error("No piece came out of the box for the name tag"); return; }
+                var piece = play.Session.piecesView.GetActivePiece(play.Session.IdPieceSpawned[0]);
+                Until(() => piece is { State: GameComponents.Pieces.PieceState.Loose }, 240);
+                if (piece is null) return;
+                script.MouseMove(play.GameCamera.WorldToScreenPoint(piece.MPosition));
+                Frames(40); Shot("name-tag");
+                script.PressKey(Key.LeftAlt);
+                Frames(2); Shot("magnifier");
+                script.ReleaseKey(Key.LeftAlt);
+                Frames(2);
             }
 
             void Frames(int n)

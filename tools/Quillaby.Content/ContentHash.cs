@@ -4,7 +4,7 @@ using System.Text;
 namespace Quillaby.Content;
 
 /// <summary>
-/// Hash of everything the built content is made from: the art sources, the level texts and the builder's own code,
+/// Hash of everything the built content is made from: the art sources, the level texts and the pieces' names, the builder's own code,
 /// and of the built sounds.
 /// Shared by the content builder and the content test, so both agree on what "stale" means.
 /// </summary>
@@ -22,13 +22,13 @@ public static class ContentHash
         "src/Quillaby.Game/session/level/PieceClickToConst.cs",
     ];
 
-    static readonly string[] TextExtensions = [".svg", ".txt", ".json", ".cs", ".csproj", ".md"];
+    static readonly string[] TextExtensions = [".svg", ".txt", ".names", ".json", ".cs", ".csproj", ".md"];
 
     public static IReadOnlyList<string> Inputs(string root)
     {
         var files = new List<string>();
         AddTree(root, "art", files, _ => true);
-        AddTree(root, "content/levels", files, p => p.EndsWith(".txt", StringComparison.Ordinal));
+        AddTree(root, "content/levels", files, p => p.EndsWith(".txt", StringComparison.Ordinal) || p.EndsWith(".names", StringComparison.Ordinal));
         // the built sounds themselves: a clip edited or replaced by hand no longer matches the hash
         AddTree(root, "content/audio", files, _ => true);
         foreach (var code in CodeFolders) AddTree(root, code, files, IsCode);

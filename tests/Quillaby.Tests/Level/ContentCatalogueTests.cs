@@ -23,10 +23,11 @@ public sealed class ContentCatalogueTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             File.Copy(file, copy);
         }
-        // the new room is a copy of the last shipped one under a new id: its text, atlas and three pictures
+        // the new room is a copy of the last shipped one under a new id: its text and names, atlas and three pictures
         var from = _shipped[^1];
         string Levels(string id) => Path.Combine(_content, "levels", $"level_{id}.txt");
         File.WriteAllText(Levels(Extra), File.ReadAllText(Levels(from)).Replace($"lvl_{from}|", $"lvl_{Extra}|"));
+        File.Copy(PieceNames.PathOf(_content, from), PieceNames.PathOf(_content, Extra));
         string Atlas(string id, string ext) => Path.Combine(_content, "atlases", $"Level_Atlas_{id}.{ext}");
         File.Copy(Atlas(from, "png"), Atlas(Extra, "png"));
         File.WriteAllText(Atlas(Extra, "json"), File.ReadAllText(Atlas(from, "json")).Replace($"Level_Atlas_{from}.png", $"Level_Atlas_{Extra}.png"));

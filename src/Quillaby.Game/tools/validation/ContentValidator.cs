@@ -193,6 +193,7 @@ public static partial class ContentValidator
         if (regular.Count < MinPieces || regular.Count > MaxPieces)
             report.Add(file, null, $"the room has {regular.Count} pieces", $"give it between {MinPieces} and {MaxPieces} pieces");
         CheckParents(parents, regular, file, report);
+        CheckNames(contentDirectory, id, file, regular, firstLine, report);
         foreach (var row in PieceNextConst.PieceNextData)
         {
             var p = row.Split('|');
