@@ -6,6 +6,8 @@ public sealed partial class GameScene
 {
     /// <summary>The room played with a game controller; null until installed.</summary>
     public PadPlay? PadPlay { get; private set; }
+    /// <summary>The line of buttons for the keys or the pad at the foot of the room.</summary>
+    public InputPrompt? InputPrompt { get; private set; }
 
     /// <summary>The pad plays through the keys' play; installed right after it.</summary>
     void InstallPadPlay(KeyboardPlay keys)
@@ -22,5 +24,6 @@ public sealed partial class GameScene
             // the lens is built with the names, after the keys
             lens = () => Magnifier,
         });
+        InputPrompt = InputPrompt.Install(play.Engine, play.Canvas, Kit, keys);
     }
 }

@@ -138,6 +138,30 @@ public sealed class PadPlayTests : IDisposable
         Assert.False(_game.Magnifier.forceOn);
     }
 
+    [Fact]
+    public void The_prompt_line_shows_the_buttons_of_the_last_device_and_of_a_piece_in_the_hand()
+    {
+        var prompt = _game.InputPrompt!;
+        WaitForRoom();
+        Assert.Null(prompt.Showing);
+        Script.ConnectPad(true);
+        TakeOutAPiece();
+        Assert.Same(InputPromptTexts.PadFree, prompt.Showing);
+        Push(new Vector2(1, 0));
+        Tap(GamepadButton.A);
+        Assert.Same(InputPromptTexts.PadHeld, prompt.Showing);
+        Script.TapKey(Key.Escape); _t.Step(30);
+        Assert.Null(Keys.Held);
+        Assert.Same(InputPromptTexts.KeysFree, prompt.Showing);
+        Assert.True(prompt.label.GameObject.ActiveSelf);
+        Script.MouseMove(new Vector2(200, 200)); _t.Step(2);
+        Assert.Null(prompt.Showing);
+        Assert.False(prompt.label.GameObject.ActiveSelf);
+        // a screen over the room hides the line
+        Script.TapPad(GamepadButton.Start); _t.Step(30);
+        Assert.Null(prompt.Showing);
+    }
+
     public static TheoryData<string, Action<ScriptedInput>, InputDevice> LastInputs => new()
     {
         { "nothing done yet: the mouse", _ => { }, InputDevice.Mouse },

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Packs.TextLocalize;
+using Quillaby.Platform;
+using Quillaby.Platform.UI;
+
+namespace Quillaby.Game.Design;
+
+/// <summary>The buttons of the room's play for each way of playing: a hand on the mouse needs none.</summary>
+public static class InputPromptTexts
+{
+    public static readonly TextLocalizeData KeysFree = TextLocalizeData.English("Tab choose · Enter take · Space box · H hint · Z zoom");
+    public static readonly TextLocalizeData KeysHeld = TextLocalizeData.English("Arrows move · Enter drop · Esc put back");
+    public static readonly TextLocalizeData PadFree = TextLocalizeData.English("Stick choose · A take · X box · Y hint · LB/RB zoom · Start menu");
+    public static readonly TextLocalizeData PadHeld = TextLocalizeData.English("Stick move · A drop · B put back");
+
+    /// <summary>The prompt for <paramref name="device"/>, with a piece in the hand or not; null for the mouse.</summary>
+    public static TextLocalizeData? For(InputDevice device, bool holding) => device switch
+    {
+        InputDevice.Keys => holding ? KeysHeld : KeysFree,
+        InputDevice.Pad => holding ? PadHeld : PadFree,
+        _ => null,
+    };
+}
+
+/// <summary>A small line at the foot of the room showing the buttons of the device in use; it switches with the
+/// last input and hides for the mouse and while a screen is over the room.</summary>
+public sealed class InputPrompt : Component
+{
+    public Label label = null!;
+    public KeyboardPlay keys = null!;
+
+    /// <summary>What the line shows now; null while hidden.</summary>
+    public TextLocalizeData? Showing { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        var text = keys.CanPlay ? InputPromptTexts.For(Engine.Input.LastDevice, keys.Held is not null) : null;
+        if (ReferenceEquals(text, Showing)) return;
+        Showing = text;
+        label.GameObject.SetActive(text is not null);
+        if (text is not null) label.Text = text.GetText();
+    }
+
+    public static InputPrompt Install(Engine engine, Canvas canvas, ScreenKit kit, KeyboardPlay keys)
+    {
+        var label = kit.Label(canvas.GameObject, "", 30, new Vector2(1000, 44), Vector2.Zero, name: "InputPrompt");
+        var rect = label.GameObject.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0, 12);
+        label.RaycastTarget = false;
+        label.GameObject.SetActive(false);
+        return engine.CreateObject("InputPrompt").AddComponent(new InputPrompt { label = label, keys = keys });
+    }
+}
