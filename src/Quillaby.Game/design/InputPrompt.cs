@@ -8,10 +8,10 @@ namespace Quillaby.Game.Design;
 /// <summary>The buttons of the room's play for each way of playing: a hand on the mouse needs none.</summary>
 public static class InputPromptTexts
 {
-    public static readonly TextLocalizeData KeysFree = TextLocalizeData.English("Tab choose · Enter take · Space box · H hint · Z zoom");
-    public static readonly TextLocalizeData KeysHeld = TextLocalizeData.English("Arrows move · Enter drop · Esc put back");
-    public static readonly TextLocalizeData PadFree = TextLocalizeData.English("Stick choose · A take · X box · Y hint · LB/RB zoom · Start menu");
-    public static readonly TextLocalizeData PadHeld = TextLocalizeData.English("Stick move · A drop · B put back");
+    public static readonly TextLocalizeData KeysFree = TextLocalizeData.English("Tab choose · Enter take · H hint");
+    public static readonly TextLocalizeData KeysHeld = TextLocalizeData.English("Arrows move · Enter drop · Esc back");
+    public static readonly TextLocalizeData PadFree = TextLocalizeData.English("Stick choose · A take · X box · Y hint");
+    public static readonly TextLocalizeData PadHeld = TextLocalizeData.English("Stick move · A drop · B back");
 
     /// <summary>The prompt for <paramref name="device"/>, with a piece in the hand or not; null for the mouse.</summary>
     public static TextLocalizeData? For(InputDevice device, bool holding) => device switch
@@ -43,7 +43,7 @@ public sealed class InputPrompt : Component
 
     public static InputPrompt Install(Engine engine, Canvas canvas, ScreenKit kit, KeyboardPlay keys)
     {
-        var label = kit.Label(canvas.GameObject, "", 30, new Vector2(1000, 44), Vector2.Zero, name: "InputPrompt");
+        var label = kit.Label(canvas.GameObject, "", 46, new Vector2(1060, 64), Vector2.Zero, name: "InputPrompt");
         var rect = label.GameObject.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
         rect.AnchoredPosition = new Vector2(0, 12);
