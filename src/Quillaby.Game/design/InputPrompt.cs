@@ -8,10 +8,10 @@ namespace Quillaby.Game.Design;
 /// <summary>The buttons of the room's play for each way of playing: a hand on the mouse needs none.</summary>
 public static class InputPromptTexts
 {
-    public static readonly TextLocalizeData KeysFree = TextLocalizeData.English("Tab choose · Enter take · H hint");
-    public static readonly TextLocalizeData KeysHeld = TextLocalizeData.English("Arrows move · Enter drop · Esc back");
-    public static readonly TextLocalizeData PadFree = TextLocalizeData.English("Stick choose · A take · X box · Y hint");
-    public static readonly TextLocalizeData PadHeld = TextLocalizeData.English("Stick move · A drop · B back");
+    public static readonly TextLocalizeData KeysFree = TextLocalizeData.English("Tab choose | Enter take | H hint");
+    public static readonly TextLocalizeData KeysHeld = TextLocalizeData.English("Arrows move | Enter drop | Esc back");
+    public static readonly TextLocalizeData PadFree = TextLocalizeData.English("Stick choose | A take | X box | Y hint");
+    public static readonly TextLocalizeData PadHeld = TextLocalizeData.English("Stick move | A drop | B back");
 
     /// <summary>The prompt for <paramref name="device"/>, with a piece in the hand or not; null for the mouse.</summary>
     public static TextLocalizeData? For(InputDevice device, bool holding) => device switch
