@@ -24,6 +24,6 @@ public sealed partial class GameScene
             // the lens is built with the names, after the keys
             lens = () => Magnifier,
         });
-        InputPrompt = InputPrompt.Install(play.Engine, play.Canvas, Kit, keys);
+        InputPrompt = InputPrompt.Install(play.Engine, play.Hud, Kit, keys);
     }
 }

@@ -22,7 +22,7 @@ public static class InputPromptTexts
     };
 }
 
-/// <summary>A small line at the foot of the room showing the buttons of the device in use; it switches with the
+/// <summary>A small line under the room showing the buttons of the device in use; it switches with the
 /// last input and hides for the mouse and while a screen is over the room.</summary>
 public sealed class InputPrompt : Component
 {
@@ -41,12 +41,13 @@ public sealed class InputPrompt : Component
         if (text is not null) label.Text = text.GetText();
     }
 
-    public static InputPrompt Install(Engine engine, Canvas canvas, ScreenKit kit, KeyboardPlay keys)
+    /// <summary>Puts the line at the foot of <paramref name="hud"/>, between its corner buttons, so it stays above the banner.</summary>
+    public static InputPrompt Install(Engine engine, GameObject hud, ScreenKit kit, KeyboardPlay keys)
     {
-        var label = kit.Label(canvas.GameObject, "", 46, new Vector2(1060, 64), Vector2.Zero, name: "InputPrompt");
+        var label = kit.Label(hud, "", 46, new Vector2(1060, 64), Vector2.Zero, name: "InputPrompt");
         var rect = label.GameObject.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0, 12);
+        rect.AnchoredPosition = new Vector2(0, 70);
         label.RaycastTarget = false;
         label.GameObject.SetActive(false);
         return engine.CreateObject("InputPrompt").AddComponent(new InputPrompt { label = label, keys = keys });
