@@ -153,6 +153,7 @@ public sealed class RaylibBackend : IBackend, IGamepadRumble, IOffscreenDrawing
         }
         input.Held.Clear();
         RaylibKeys.Fill(input);
+        RaylibPad.Fill(input);
 
         bool alt = input.Held.Contains(Key.LeftAlt) || input.Held.Contains(Key.RightAlt);
         if (input.Pressed.Contains(Key.F11) || (alt && input.Pressed.Contains(Key.Enter)))

@@ -28,14 +28,19 @@ internal sealed class AutoplayRun
     GameScene? _game;
     double? _endAt;
 
-    readonly bool _keys;
+    readonly bool _keys, _pad;
 
     /// <param name="keys">The bot plays the levels with key presses alone (the first launch's tutorial still by mouse).</param>
-    public AutoplayRun(bool stopAtEnd, bool keys = false)
+    /// <param name="pad">The bot plays the levels with a scripted game controller alone (the tutorial still by mouse).</param>
+    public AutoplayRun(bool stopAtEnd, bool keys = false, bool pad = false)
     {
         _stopAtEnd = stopAtEnd;
         _keys = keys;
+        _pad = pad;
     }
+
+    /// <summary>The pad's bot, when the run plays by pad.</summary>
+    public PadBot? PadBot { get; private set; }
 
     /// <summary>The keys' bot, when the run plays by keys.</summary>
     public KeysBot? KeysBot { get; private set; }
@@ -62,6 +67,11 @@ internal sealed class AutoplayRun
             KeysBot = Quillaby.Game.Autoplay.KeysBot.Attach(_game);
             Bot.Enabled = false;
         }
+        else if (_pad)
+        {
+            PadBot = Quillaby.Game.Autoplay.PadBot.Attach(_game);
+            Bot.Enabled = false;
+        }
         if (!_stopAtEnd) return;
         Bot.Won += (id, seconds) => { IsWon = true; Result = FormattableString.Invariant($"won level {id} in {seconds:0.0} s"); };
         Bot.Lost += id => Result = $"lost level {id}: the time ran out" + (Bot.Problem is { } p ? $" ({p})" : "");
@@ -70,6 +80,11 @@ internal sealed class AutoplayRun
             keys.Won += (id, seconds) => { IsWon = true; Result = FormattableString.Invariant($"won level {id} in {seconds:0.0} s"); };
             keys.Lost += id => Result = $"lost level {id}: the time ran out" + (keys.Problem is { } p ? $" ({p})" : "");
         }
+        if (PadBot is { } pad)
+        {
+            pad.Won += (id, seconds) => { IsWon = true; Result = FormattableString.Invariant($"won level {id} in {seconds:0.0} s"); };
+            pad.Lost += id => Result = $"lost level {id}: the time ran out" + (pad.Problem is { } p ? $" ({p})" : "");
+        }
         _scene.Session.onWin.AddListener(() => _endAt = engine.Time.Time + AfterWinSeconds);
         Program.EndOnOpenFailure(_scene, reason => Result ??= $"the level could not be opened: {reason}");
     }
@@ -77,12 +92,13 @@ internal sealed class AutoplayRun
     /// <summary>Called after every frame: whether the game should close, the level having ended (and, on a win, been celebrated).</summary>
     public bool AfterFrame(Engine engine)
     {
-        // by keys, the mouse's bot only plays the first launch's tutorial
-        if (KeysBot is not null && Bot is not null && _game is not null)
+        // by keys or pad, the mouse's bot only plays the first launch's tutorial
+        Component? other = (Component?)KeysBot ?? PadBot;
+        if (other is not null && Bot is not null && _game is not null)
         {
             bool tutorial = _game.StartGate.GameViewTutorial is not null;
             if (Bot.Enabled != tutorial) Bot.Enabled = tutorial;
-            if (KeysBot.Enabled == tutorial) KeysBot.Enabled = !tutorial;
+            if (other.Enabled == tutorial) other.Enabled = !tutorial;
         }
         if (!_stopAtEnd || _scene is null) return false;
         double now = engine.Time.Time;

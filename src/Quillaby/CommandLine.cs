@@ -17,7 +17,7 @@ public sealed class CommandLine
     public bool Showcase;
     /// <summary>The bot plays: a demo in the window; headless, the chosen level to its end.</summary>
     public bool Autoplay;
-    /// <summary>What the bot plays with: "mouse" (the default) or "keys".</summary>
+    /// <summary>What the bot plays with: "mouse" (the default), "keys" or "pad".</summary>
     public string Input = "mouse";
     /// <summary>The developer's panel (F12) and frame counter, in Debug builds.</summary>
     public bool Dev;
@@ -84,7 +84,7 @@ public sealed class CommandLine
                 case "--showcase": if (Flag()) c.Showcase = true; break;
                 case "--autoplay": if (Flag()) c.Autoplay = true; break;
                 case "--dev": if (Flag()) c.Dev = true; break;
-                case "--input": if (Value() is { } input) { if (input is "mouse" or "keys") c.Input = input; else c.Error = $"--input wants mouse or keys, not '{input}'"; } break;
+                case "--input": if (Value() is { } input) { if (input is "mouse" or "keys" or "pad") c.Input = input; else c.Error = $"--input wants mouse, keys or pad, not '{input}'"; } break;
                 case "validate-content" when i == 0: c.Command = a; break;
                 case "analytics-report" when i == 0: c.Command = a; break;
                 case "notify-due" when i == 0: c.Command = a; break;
@@ -119,7 +119,7 @@ public sealed class CommandLine
     }
 
     public const string Usage =
-        "usage: Quillaby [--level N | --tutorial | --showcase] [--autoplay [--input keys]] [--dev] [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
+        "usage: Quillaby [--level N | --tutorial | --showcase] [--autoplay [--input keys|pad]] [--dev] [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--content-dir DIR]\n" +
         "       Quillaby validate-content [--content-dir DIR]\n" +
         "       Quillaby analytics-report [--data-dir DIR]\n" +
         "       Quillaby notify-due [--data-dir DIR]\n" +
@@ -131,6 +131,7 @@ public sealed class CommandLine
         "  --dev              the developer's panel on F12 and a frame counter (Debug builds)\n" +
         "  --autoplay         the bot plays; with --headless it plays the level to its end and exits (0 on a win)\n" +
         "  --input keys       the bot plays with key presses alone instead of the mouse\n" +
+        "  --input pad        the bot plays with a scripted game controller alone\n" +
         "  --headless         run without a window (needs --frames or --autoplay)\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  write the last frame drawn as a PNG on exit\n" +

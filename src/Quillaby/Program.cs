@@ -64,7 +64,7 @@ public static class Program
             }
             return played;
         }
-        var autoplay = new AutoplayRun(stopAtEnd: options.Headless || options.Screenshot is not null, keys: options.Input == "keys");
+        var autoplay = new AutoplayRun(stopAtEnd: options.Headless || options.Screenshot is not null, keys: options.Input == "keys", pad: options.Input == "pad");
         var game = GameOptionsOf(options);
         int status = Run(options, log, engine => autoplay.Build(engine, game), autoplay, signals);
         if (signals.Received is { } signal && autoplay.Result is null)

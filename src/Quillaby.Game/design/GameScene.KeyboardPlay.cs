@@ -21,5 +21,6 @@ public sealed partial class GameScene
         // the room in front owns Tab, the arrows and Enter; Esc only while it carries a piece
         Screens.Keys.keyTaken = keys.TakesKey;
         KeyboardPlay = keys;
+        InstallPadPlay(keys);
     }
 }

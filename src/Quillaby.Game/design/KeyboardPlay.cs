@@ -62,6 +62,33 @@ public sealed class KeyboardPlay : Component
         return InFront || TookKeyFrame == Engine.Time.FrameCount;
     }
 
+    /// <summary>Whether the room is in front and ready for a hand: the pad's play goes through the same moves.</summary>
+    public bool CanPlay => InFront && box.IsBoxSetupCompleted;
+    /// <summary>Whether a press or release is still on its way to the room.</summary>
+    public bool Busy => _gesture != Gesture.None;
+
+    /// <summary>The same moves as the keys, for the pad: tap the box, take a piece, carry it a step, drop it, put it back.</summary>
+    public void TapBoxNow() { Take(); TapBox(); }
+    public void PickNow(PieceView piece) { Take(); Focused = piece; Pick(piece); }
+    public void DropNow() { if (Held is null) return; Take(); Drop(); }
+    public void PutBackNow() { if (Held is null) return; Take(); PutBack(); }
+    public void StepHeld(Vector2 direction) { if (Held is not null) MoveHeld(direction); }
+
+    /// <summary>Moves the ring to the nearest waiting piece lying in <paramref name="direction"/> from the one in it
+    /// (from the first one when none is); stays put when none lies that way.</summary>
+    public void FocusToward(Vector2 direction)
+    {
+        if (Focused is null || !IsFocusable(Focused)) { Focused = null; MoveFocus(1); return; }
+        _order.Clear();
+        _stops.Clear();
+        var active = session.piecesView.PiecesActive;
+        for (int i = 0; i < active.Count; i++)
+            if (IsFocusable(active[i])) { _order.Add(active[i]); _stops.Add(active[i].MPosition); }
+        int next = NextStop(_stops, Focused.MPosition, direction);
+        _stops.Clear();
+        if (next >= 0) Focused = _order[next];
+    }
+
     bool InFront => session.IsPlaying && session.CurrentLevelData is not null && !(isBlocked is not null && isBlocked());
 
     protected override void Start()
@@ -159,6 +186,7 @@ public sealed class KeyboardPlay : Component
 
     void TapBox()
     {
+        script.StandIn = true;
         script.MouseDown(ScreenOf(box.mTransform.Position + box.colliderTap.Offset));
         _gesture = Gesture.TapUp;
         _gestureFrames = 2;
@@ -168,6 +196,7 @@ public sealed class KeyboardPlay : Component
     {
         var grip = GripOf(piece);
         _pointer = grip;
+        script.StandIn = true;
         script.MouseDown(ScreenOf(grip));
         if (piece.IsPutToCorrectedPosition)
         {
@@ -234,6 +263,7 @@ public sealed class KeyboardPlay : Component
             default:
                 // the release has reached the room: the real mouse is the player's again
                 script.OwnsPointer = false;
+                script.StandIn = false;
                 _gesture = Gesture.None;
                 return false;
         }

@@ -43,6 +43,22 @@ public sealed class Input
         FingerUp = new GameEvent<Finger>("FingerUp", engine.Log);
     }
 
+    /// <summary>Whether a game controller is there this frame.</summary>
+    public bool IsPadConnected => Raw.PadConnected;
+    /// <summary>Whether a pad came or went since the last frame.</summary>
+    public bool PadConnectionChanged { get; private set; }
+    public bool IsPadPressed(GamepadButton button) => Raw.PadConnected && Raw.PadPressed.Contains(button);
+    public bool IsPadHeld(GamepadButton button) => Raw.PadConnected && Raw.PadHeld.Contains(button);
+    /// <summary>The left stick (up positive); zero without a pad.</summary>
+    public Vector2 PadStick => Raw.PadConnected ? Raw.PadStick : Vector2.Zero;
+    public float PadLeftTrigger => Raw.PadConnected ? Raw.PadLeftTrigger : 0f;
+    /// <summary>The device the player last used: a hand on the mouse, the keys or the pad.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
+    bool _padWas, _standInWas;
+
+    /// <summary>A stick pushed this far counts as used.</summary>
+    public const float StickDeadZone = 0.5f;
+
     public bool IsKeyPressed(Key key) => Raw.Pressed.Contains(key);
     public bool IsKeyHeld(Key key) => Raw.Held.Contains(key);
 
@@ -56,6 +72,7 @@ public sealed class Input
         var mouse = ToScreen(Raw.MousePosition);
         MouseDelta = mouse - MousePosition;
         MousePosition = mouse;
+        NoticeDevice();
 
         // drop fingers that ended last frame
         for (int i = _fingers.Count - 1; i >= 0; i--)
@@ -98,6 +115,24 @@ public sealed class Input
             if (_fingers[i].Set) FingerUpdate.Raise(_fingers[i]);
         for (int i = 0; i < _fingers.Count; i++)
             if (_fingers[i].Up) FingerUp.Raise(_fingers[i]);
+    }
+
+    void NoticeDevice()
+    {
+        bool pad = Raw.PadConnected;
+        PadConnectionChanged = pad != _padWas;
+        _padWas = pad;
+        if (PadConnectionChanged && !pad && LastDevice == InputDevice.Pad) LastDevice = InputDevice.Mouse;
+        // the frame a stand-in pointer is handed back it jumps to the real mouse: that is no hand moving it
+        bool standIn = Raw.PointerStandsIn || _standInWas;
+        _standInWas = Raw.PointerStandsIn;
+        if (pad && (Raw.PadPressed.Count > 0 || Raw.PadStick.LengthSquared() > StickDeadZone * StickDeadZone || Raw.PadLeftTrigger > StickDeadZone))
+        { LastDevice = InputDevice.Pad; return; }
+        foreach (var k in Raw.Pressed)
+            if (!Raw.PadKeys.Contains(k)) { LastDevice = InputDevice.Keys; return; }
+        if (standIn) return;
+        if (Raw.MouseLeft || Raw.MouseRight || Raw.Wheel != 0 || Raw.Touches.Count > 0 || MouseDelta.LengthSquared() > 4f)
+            LastDevice = InputDevice.Mouse;
     }
 
     void Track(int id, Vector2 pos, bool isMouse, float dt)

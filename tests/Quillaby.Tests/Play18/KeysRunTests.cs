@@ -12,7 +12,8 @@ public sealed class KeysRunTests
         { ["--autoplay", "--input", "keys"], "keys", null },
         { ["--autoplay", "--input=keys", "--headless", "--level", "2"], "keys", null },
         { ["--autoplay", "--input", "mouse"], "mouse", null },
-        { ["--autoplay", "--input", "pad"], null, "--input wants mouse or keys, not 'pad'" },
+        { ["--autoplay", "--input", "pad"], "pad", null },
+        { ["--autoplay", "--input", "stick"], null, "--input wants mouse, keys or pad, not 'stick'" },
         { ["--autoplay", "--input"], null, "--input needs a value" },
         { ["--input", "keys"], null, "--input is how the bot plays: it goes with --autoplay" },
     };
