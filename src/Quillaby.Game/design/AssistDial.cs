@@ -69,6 +69,9 @@ public static class AssistTexts
 {
     public static readonly TextLocalizeData Heading = TextLocalizeData.English("Assists");
     public static readonly TextLocalizeData Explanation = TextLocalizeData.English("Less pressure and more help, as you like.");
+    public static readonly TextLocalizeData ControlsHeading = TextLocalizeData.English("Controls");
+    public static readonly TextLocalizeData ControlsKeys = TextLocalizeData.English("Keys: Tab, arrows, Enter, Esc, H, Z, Alt");
+    public static readonly TextLocalizeData ControlsPad = TextLocalizeData.English("Pad: stick, A, B, Y, shoulders, Start");
     public static readonly TextLocalizeData Countdown = TextLocalizeData.English("Countdown");
     public static readonly TextLocalizeData Hearts = TextLocalizeData.English("Hearts");
     public static readonly TextLocalizeData ShowPlace = TextLocalizeData.English("Show the place after");

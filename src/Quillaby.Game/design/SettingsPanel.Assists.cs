@@ -42,6 +42,21 @@ public sealed partial class SettingsPanel
         return new AssistRows { Countdown = countdown, CountdownChoice = countdownChoice, Hearts = hearts, ShowPlace = place, ShowPlaceChoice = placeChoice };
     }
 
+    /// <summary>The controls, under their own heading: how to play without a mouse.</summary>
+    static void ControlsBlock(ScreenKit kit, GameObject card, ref float y)
+    {
+        y -= 6;
+        var heading = kit.Text(card, AssistTexts.ControlsHeading, 60, new Vector2(RowWidth, 70), new Vector2(0, y), name: "Controls");
+        heading.Alignment = HorizontalAlignment.Left;
+        y -= 52;
+        var keys = kit.Text(card, AssistTexts.ControlsKeys, 44, new Vector2(RowWidth, 54), new Vector2(0, y), ScreenKit.InkSoft, name: "Controls keys");
+        keys.Alignment = HorizontalAlignment.Left;
+        y -= 48;
+        var pad = kit.Text(card, AssistTexts.ControlsPad, 44, new Vector2(RowWidth, 54), new Vector2(0, y), ScreenKit.InkSoft, name: "Controls pad");
+        pad.Alignment = HorizontalAlignment.Left;
+        y -= 60;
+    }
+
     /// <summary>A row whose button shows the choice in force and steps to the next on a tap.</summary>
     static Button ChoiceRow(ScreenKit kit, GameObject card, TextLocalizeData text, TextLocalizeData[] choices, IEventDataObject value,
         Func<int> current, Action<int> choose, ref float y, out Label choice)

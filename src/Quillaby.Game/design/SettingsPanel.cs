@@ -16,8 +16,8 @@ namespace Quillaby.Game.Design;
 /// </summary>
 public sealed partial class SettingsPanel
 {
-    public static readonly Vector2 PanelSize = new(900, 1620);
-    const float RowHeight = 96, RowWidth = 800;
+    public static readonly Vector2 PanelSize = new(900, 1700);
+    const float RowHeight = 90, RowWidth = 800;
     static readonly float FirstRowY = PanelSize.Y / 2 - 245;
     static readonly Vector2 SwitchSize = new(170, 94);
     static readonly Vector2 SliderSize = new(340, 56);
@@ -75,6 +75,7 @@ public sealed partial class SettingsPanel
         var statistics = SwitchRow(kit, card, SettingsTexts.Statistics, saved.statisticsOnSwitch, ref y);
         var languages = LanguageRow(kit, card, saved.languageCode, actions.language ?? new CurrentLanguageObject(kit.Language), ref y);
         var assists = AssistsBlock(kit, card, saved, ref y);
+        ControlsBlock(kit, card, ref y);
 
         ScreenKit.Keys(popup, back: close, enter: null);
         return new SettingsPanel

@@ -123,7 +123,9 @@ public sealed class CloseSignalTests : IDisposable
         p.BeginOutputReadLine();
         try
         {
-            Assert.True(playing.Wait(TimeSpan.FromSeconds(60)), "the level never opened:\n" + err);
+            // the message is read under the lock, and only when it is needed: the reader thread may be appending
+            if (!playing.Wait(TimeSpan.FromSeconds(60)))
+                lock (err) Assert.Fail("the level never opened:\n" + err);
             Assert.Equal(0, Kill(p.Id, signal));
             bool ended = p.WaitForExit(EndWithinSeconds * 1000);
             if (ended) p.WaitForExit(); // the last lines of the readers
