@@ -16,7 +16,7 @@ namespace Quillaby.Game.Design;
 /// </summary>
 public sealed partial class SettingsPanel
 {
-    public static readonly Vector2 PanelSize = new(900, 1700);
+    public static readonly Vector2 PanelSize = new(900, 1690);
     const float RowHeight = 90, RowWidth = 800;
     static readonly float FirstRowY = PanelSize.Y / 2 - 245;
     static readonly Vector2 SwitchSize = new(170, 94);
@@ -54,6 +54,8 @@ public sealed partial class SettingsPanel
         var popup = popupObject.GetComponent<Popup>() ?? popupObject.AddComponent(new PopupSetting());
         kit.Dimmer(popupObject);
         var panel = kit.Panel(popupObject, PanelSize);
+        // above the banner strip at the foot of the view, which the panel would otherwise reach
+        panel.AnchoredPosition = new Vector2(0, HouseAdBanner.CanvasHeight / 2);
         popup.bgPopup = panel;
         var card = panel.GameObject;
 
