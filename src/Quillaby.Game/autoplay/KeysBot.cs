@@ -143,87 +143,16 @@ public sealed class KeysBot : Component
         }
     }
 
-    static readonly (Key Key, Vector2 Direction)[] Arrows =
-        [(Key.Left, new Vector2(-1, 0)), (Key.Right, new Vector2(1, 0)), (Key.Up, new Vector2(0, 1)), (Key.Down, new Vector2(0, -1))];
+    readonly KeyRoutes _routes = new();
 
-    readonly int[] _cameFrom = new int[64];
-    readonly Key[] _firstKey = new Key[64];
-    readonly Queue<int> _queue = new();
-
-    /// <summary>The first arrow of the fewest presses from stop <paramref name="at"/> to the stop at
-    /// <paramref name="target"/>; none when no way of arrows leads there.</summary>
+    // the arrow for a way of the shared route search
     Key ArrowTowards(IReadOnlyList<Vector2> stops, int places, int at, Vector2 target)
     {
-        int n = Math.Min(stops.Count, _cameFrom.Length);
-        if (at < 0 || at >= n) return Key.None;
-        for (int i = 0; i < n; i++) { _cameFrom[i] = -1; _firstKey[i] = Key.None; }
-        _cameFrom[at] = at;
-        _queue.Clear();
-        _queue.Enqueue(at);
-        while (_queue.Count > 0)
-        {
-            int s = _queue.Dequeue();
-            if (s != at && Vector2.DistanceSquared(stops[s], target) < 0.0025f) return _firstKey[s];
-            foreach (var (key, direction) in Arrows)
-            {
-                int next = KeyboardPlay.NextStop(stops, stops[s], direction, places);
-                if (next < 0 || next >= n || _cameFrom[next] >= 0) continue;
-                _cameFrom[next] = s;
-                _firstKey[next] = s == at ? key : _firstKey[s];
-                _queue.Enqueue(next);
-            }
-        }
-        return Key.None;
+        var way = _routes.WayTowards(stops, places, at, target);
+        return way.X < 0 ? Key.Left : way.X > 0 ? Key.Right : way.Y > 0 ? Key.Up : way.Y < 0 ? Key.Down : Key.None;
     }
 
-    /// <summary>The piece's own place, or a free place of its group when a group mate already sits on it.</summary>
-    Vector2 TargetOf(PieceView view)
-    {
-        var own = view.LocalPositionCorrect;
-        if (!IsTaken(own, view)) return own;
-        var mates = view.ListCorrectPosSameGroupId;
-        for (int i = 0; i < mates.Count; i++)
-            if (!IsTaken(mates[i].pos, view)) return mates[i].pos;
-        return own;
-    }
-
-    bool IsTaken(Vector2 place, PieceView except)
-    {
-        var active = Pieces.PiecesActive;
-        for (int i = 0; i < active.Count; i++)
-        {
-            var v = active[i];
-            if (!ReferenceEquals(v, except) && v.IsPutToCorrectedPosition && Vector2.DistanceSquared(v.MPosition, place) < 0.0025f) return true;
-        }
-        return false;
-    }
-
-    bool AnySnapping()
-    {
-        var active = Pieces.PiecesActive;
-        for (int i = 0; i < active.Count; i++) if (active[i].IsSnappingByMagnet) return true;
-        return false;
-    }
-
-    /// <summary>A loose piece whose support is placed (or that needs none), else a placed container whose inside waits.</summary>
-    PieceView? NextPiece()
-    {
-        var active = Pieces.PiecesActive;
-        for (int i = 0; i < active.Count; i++)
-        {
-            var v = active[i];
-            if (!v.IsReadyButNotYetMoveToCorrectPos || v.PieceData is not { } p || !Keys.IsFocusable(v)) continue;
-            if (!p.IsHasParent) return v;
-            if (Pieces.GetActivePiece(p.idParent) is { IsPutToCorrectedPosition: true }) return v;
-        }
-        for (int i = 0; i < active.Count; i++)
-        {
-            var v = active[i];
-            if (!v.IsReadyButNotYetMoveToCorrectPos || v.PieceData is not { IsHasParent: true } p) continue;
-            if (Pieces.GetActivePiece(p.idParent) is not null) continue;
-            for (int j = 0; j < active.Count; j++)
-                if (active[j] is { IsPutToCorrectedPosition: true, PieceData: { } cp } c && cp.idAfterClick == p.idParent && Keys.IsFocusable(c)) return c;
-        }
-        return null;
-    }
+    Vector2 TargetOf(PieceView view) => KeyRoutes.TargetOf(Pieces, view);
+    bool AnySnapping() => KeyRoutes.AnySnapping(Pieces);
+    PieceView? NextPiece() => KeyRoutes.NextPiece(Pieces, Keys);
 }

@@ -124,7 +124,7 @@ public sealed class PadBot : Component
             var from = Keys.Focused;
             // the first push rings a piece; then straight at the one wanted, else round the four ways
             var d = from is null ? new Vector2(1, 0) : piece.MPosition - from.MPosition;
-            if (from is not null && i >= MaxSteps / 2) d = Arrows[i % 4].Direction;
+            if (from is not null && i >= MaxSteps / 2) d = KeyRoutes.Ways[i % 4];
             if (d.LengthSquared() < 1e-6f) d = new Vector2(1, 0);
             var push = Push(d);
             while (push.MoveNext()) yield return null;
@@ -160,85 +160,10 @@ public sealed class PadBot : Component
         }
     }
 
-    static readonly (int Index, Vector2 Direction)[] Arrows =
-        [(0, new Vector2(-1, 0)), (1, new Vector2(1, 0)), (2, new Vector2(0, 1)), (3, new Vector2(0, -1))];
+    readonly KeyRoutes _routes = new();
 
-    readonly int[] _cameFrom = new int[64];
-    readonly Vector2[] _firstWay = new Vector2[64];
-    readonly Queue<int> _queue = new();
-
-    /// <summary>The first of the fewest pushes (the four ways) from stop <paramref name="at"/> to the stop at
-    /// <paramref name="target"/>; zero when no way leads there.</summary>
-    Vector2 WayTowards(IReadOnlyList<Vector2> stops, int places, int at, Vector2 target)
-    {
-        int n = Math.Min(stops.Count, _cameFrom.Length);
-        if (at < 0 || at >= n) return Vector2.Zero;
-        for (int i = 0; i < n; i++) { _cameFrom[i] = -1; _firstWay[i] = Vector2.Zero; }
-        _cameFrom[at] = at;
-        _queue.Clear();
-        _queue.Enqueue(at);
-        while (_queue.Count > 0)
-        {
-            int s = _queue.Dequeue();
-            if (s != at && Vector2.DistanceSquared(stops[s], target) < 0.0025f) return _firstWay[s];
-            foreach (var (_, direction) in Arrows)
-            {
-                int next = KeyboardPlay.NextStop(stops, stops[s], direction, places);
-                if (next < 0 || next >= n || _cameFrom[next] >= 0) continue;
-                _cameFrom[next] = s;
-                _firstWay[next] = s == at ? direction : _firstWay[s];
-                _queue.Enqueue(next);
-            }
-        }
-        return Vector2.Zero;
-    }
-
-    Vector2 TargetOf(PieceView view)
-    {
-        var own = view.LocalPositionCorrect;
-        if (!IsTaken(own, view)) return own;
-        var mates = view.ListCorrectPosSameGroupId;
-        for (int i = 0; i < mates.Count; i++)
-            if (!IsTaken(mates[i].pos, view)) return mates[i].pos;
-        return own;
-    }
-
-    bool IsTaken(Vector2 place, PieceView except)
-    {
-        var active = Pieces.PiecesActive;
-        for (int i = 0; i < active.Count; i++)
-        {
-            var v = active[i];
-            if (!ReferenceEquals(v, except) && v.IsPutToCorrectedPosition && Vector2.DistanceSquared(v.MPosition, place) < 0.0025f) return true;
-        }
-        return false;
-    }
-
-    bool AnySnapping()
-    {
-        var active = Pieces.PiecesActive;
-        for (int i = 0; i < active.Count; i++) if (active[i].IsSnappingByMagnet) return true;
-        return false;
-    }
-
-    PieceView? NextPiece()
-    {
-        var active = Pieces.PiecesActive;
-        for (int i = 0; i < active.Count; i++)
-        {
-            var v = active[i];
-            if (!v.IsReadyButNotYetMoveToCorrectPos || v.PieceData is not { } p || !Keys.IsFocusable(v)) continue;
-            if (!p.IsHasParent) return v;
-            if (Pieces.GetActivePiece(p.idParent) is { IsPutToCorrectedPosition: true }) return v;
-        }
-        for (int i = 0; i < active.Count; i++)
-        {
-            var v = active[i];
-            if (!v.IsReadyButNotYetMoveToCorrectPos || v.PieceData is not { IsHasParent: true } p) continue;
-            if (Pieces.GetActivePiece(p.idParent) is not null) continue;
-            for (int j = 0; j < active.Count; j++)
-                if (active[j] is { IsPutToCorrectedPosition: true, PieceData: { } cp } c && cp.idAfterClick == p.idParent && Keys.IsFocusable(c)) return c;
-        }
-        return null;
-    }
+    Vector2 WayTowards(IReadOnlyList<Vector2> stops, int places, int at, Vector2 target) => _routes.WayTowards(stops, places, at, target);
+    Vector2 TargetOf(PieceView view) => KeyRoutes.TargetOf(Pieces, view);
+    bool AnySnapping() => KeyRoutes.AnySnapping(Pieces);
+    PieceView? NextPiece() => KeyRoutes.NextPiece(Pieces, Keys);
 }
