@@ -3,6 +3,12 @@ using System.Text.Json.Serialization;
 
 namespace Quillaby.Platform.Animation;
 
+/// <summary>
+/// A rig that declares the piece it replaces once placed: level "lvl_007", piece "ceiling_fan"; it loops
+/// <paramref name="Idle"/>, after playing <paramref name="Intro"/> once when one is given.
+/// </summary>
+public sealed record RigProp(string Level, string Piece, string Idle, string? Intro);
+
 /// <summary>What a rig track drives on its part.</summary>
 public enum RigProperty { X, Y, Rotation, ScaleX, ScaleY, Alpha }
 
@@ -19,9 +25,11 @@ public sealed class RigData
     public string Atlas { get; }
     public IReadOnlyList<RigPart> Parts { get; }
     public IReadOnlyList<RigAnimation> Animations { get; }
+    /// <summary>The room piece this rig brings to life, when the file says so itself (none for rigs wired in code).</summary>
+    public RigProp? Prop { get; }
 
-    RigData(string name, string atlas, RigPart[] parts, RigAnimation[] animations)
-    { Name = name; Atlas = atlas; Parts = parts; Animations = animations; }
+    RigData(string name, string atlas, RigPart[] parts, RigAnimation[] animations, RigProp? prop)
+    { Name = name; Atlas = atlas; Parts = parts; Animations = animations; Prop = prop; }
 
     public RigAnimation? FindAnimation(string name)
     {
@@ -137,7 +145,19 @@ public sealed class RigData
             if (!(duration > 0) || !float.IsFinite(duration)) return $"{file}: animation {an.Name} has no positive duration";
             animations[a] = new RigAnimation(an.Name, duration, an.Loop, tracks);
         }
-        rig = new RigData(f.Name, f.Atlas ?? "", parts, animations);
+        RigProp? prop = null;
+        if (f.Prop is { } pf)
+        {
+            if (string.IsNullOrWhiteSpace(pf.Level) || string.IsNullOrWhiteSpace(pf.Piece))
+                return $"{file}: its prop needs both a level and a piece";
+            string idle = string.IsNullOrWhiteSpace(pf.Idle) ? "idle" : pf.Idle;
+            if (Array.FindIndex(animations, a => a.Name == idle) < 0) return $"{file}: its prop idles with {idle}, which it does not have";
+            string? intro = string.IsNullOrWhiteSpace(pf.Intro) ? null : pf.Intro;
+            if (intro is not null && Array.FindIndex(animations, a => a.Name == intro) < 0)
+                return $"{file}: its prop opens with {intro}, which it does not have";
+            prop = new RigProp(pf.Level.Trim(), pf.Piece.Trim(), idle, intro);
+        }
+        rig = new RigData(f.Name, f.Atlas ?? "", parts, animations, prop);
         return null;
     }
 
@@ -174,6 +194,15 @@ internal sealed class RigFile
     [JsonPropertyName("atlas")] public string? Atlas { get; set; }
     [JsonPropertyName("parts")] public List<RigPartFile?>? Parts { get; set; }
     [JsonPropertyName("animations")] public List<RigAnimationFile?>? Animations { get; set; }
+    [JsonPropertyName("prop")] public RigPropFile? Prop { get; set; }
+}
+
+internal sealed class RigPropFile
+{
+    [JsonPropertyName("level")] public string? Level { get; set; }
+    [JsonPropertyName("piece")] public string? Piece { get; set; }
+    [JsonPropertyName("idle")] public string? Idle { get; set; }
+    [JsonPropertyName("intro")] public string? Intro { get; set; }
 }
 
 internal sealed class RigPartFile

@@ -33,6 +33,9 @@ public class RigDataTests
         var idle = rig.FindAnimation("idle")!;
         Assert.True(idle.Loop);
         Assert.Equal(Ease.InOutSine, idle.Tracks[0].Curve.Ease);
+        Assert.Null(rig.Prop);
+        var fan = RigData.Parse(Rabbit.Replace("\"atlas\"", "\"prop\":{\"level\":\" lvl_009 \",\"piece\":\"fan\",\"intro\":\"happy\"},\"atlas\""));
+        Assert.Equal(new RigProp("lvl_009", "fan", "idle", "happy"), fan.Prop);
     }
 
     [Theory]
@@ -51,6 +54,9 @@ public class RigDataTests
     [InlineData("{\"name\":\"r\",\"parts\":[{\"name\":\"a\"}],\"animations\":[{\"name\":\"i\",\"duration\":1,\"tracks\":[{\"part\":\"a\",\"property\":\"x\",\"keys\":[[0]]}]}]}", "key 1 is not [time, value]")]
     [InlineData("{\"name\":\"r\",\"parts\":[{\"name\":\"a\"}],\"animations\":[{\"name\":\"i\",\"duration\":1,\"tracks\":[{\"part\":\"a\",\"property\":\"x\",\"keys\":[[1,0],[0,1]]}]}]}", "key 2 comes before")]
     [InlineData("{\"name\":\"r\",\"parts\":[{\"name\":\"a\"}],\"animations\":[{\"name\":\"i\",\"tracks\":[]}]}", "no positive duration")]
+    [InlineData("{\"name\":\"r\",\"parts\":[{\"name\":\"a\"}],\"animations\":[{\"name\":\"idle\",\"duration\":1,\"tracks\":[]}],\"prop\":{\"level\":\"lvl_009\"}}", "needs both a level and a piece")]
+    [InlineData("{\"name\":\"r\",\"parts\":[{\"name\":\"a\"}],\"animations\":[{\"name\":\"loop\",\"duration\":1,\"tracks\":[]}],\"prop\":{\"level\":\"lvl_009\",\"piece\":\"fan\"}}", "idles with idle, which it does not have")]
+    [InlineData("{\"name\":\"r\",\"parts\":[{\"name\":\"a\"}],\"animations\":[{\"name\":\"idle\",\"duration\":1,\"tracks\":[]}],\"prop\":{\"level\":\"lvl_009\",\"piece\":\"fan\",\"intro\":\"wake\"}}", "opens with wake, which it does not have")]
     public void BadFilesNameTheFileAndTheReason(string json, string reason)
     {
         var ex = Assert.Throws<InvalidDataException>(() => RigData.Parse(json, "cat.json"));

@@ -8,7 +8,7 @@ namespace Quillaby.Tests.Props;
 
 public class PropStoreTests
 {
-    public static TheoryData<string, string, Type> Table => new()
+    public static TheoryData<string, string, Type> Table => WithDeclared(new()
     {
         { "lvl_000", "robot_vacuum", typeof(Vaccuum) },
         { "lvl_001", "air_conditioner", typeof(AirConditionAnimation) },
@@ -20,7 +20,46 @@ public class PropStoreTests
         { "lvl_005", "eating_kid", typeof(EatingAnim) },
         { "lvl_006", "cat", typeof(Cat06Animation) },
         { LevelDataObject.TutorialLevelDataId, "rabbit", typeof(TutThoAnimation) },
-    };
+    });
+
+    // the rigs that name their own piece join the table, so every room's props are built here too
+    static TheoryData<string, string, Type> WithDeclared(TheoryData<string, string, Type> table)
+    {
+        foreach (var path in Directory.GetFiles(Path.Combine(AppFacts.FindContentDirectory(), "rigs"), "*.json"))
+            if (RigData.Load(path).Prop is { } p)
+                table.Add(p.Level, p.Piece, p.Intro is null ? typeof(DeclaredIdleAnimation) : typeof(MascotAnimation));
+        return table;
+    }
+
+    [Fact]
+    public void ARigThatNamesItsPieceBecomesItsPropUnlessCodeWiresThePiece()
+    {
+        var dir = Directory.CreateTempSubdirectory("quillaby-rigs-");
+        try
+        {
+            const string parts = "\"parts\":[{\"name\":\"a\",\"sprite\":\"s\"}],\"animations\":[{\"name\":\"idle\",\"duration\":1,\"loop\":true,\"tracks\":[]},{\"name\":\"open\",\"duration\":1,\"tracks\":[]}]";
+            File.WriteAllText(Path.Combine(dir.FullName, "fan.json"),
+                "{\"name\":\"fan\",\"atlas\":\"Level_Atlas_077\"," + parts + ",\"prop\":{\"level\":\"lvl_077\",\"piece\":\"ceiling_fan\"}}");
+            File.WriteAllText(Path.Combine(dir.FullName, "hatch.json"),
+                "{\"name\":\"hatch\",\"atlas\":\"Level_Atlas_077\"," + parts + ",\"prop\":{\"level\":\"lvl_077\",\"piece\":\"hatch\",\"intro\":\"open\"}}");
+            File.WriteAllText(Path.Combine(dir.FullName, "cat.json"),
+                "{\"name\":\"cat\",\"atlas\":\"Level_Atlas_006\"," + parts + ",\"prop\":{\"level\":\"lvl_006\",\"piece\":\"cat\"}}");
+            File.WriteAllText(Path.Combine(dir.FullName, "plain.json"), "{\"name\":\"plain\",\"atlas\":\"x\"," + parts + "}");
+            File.WriteAllText(Path.Combine(dir.FullName, "broken.json"), "{\"name\":");
+
+            using var t = new TestEngine(contentDirectory: AppFacts.FindContentDirectory());
+            var store = EffectLevelAnimStore.CreateDefault(t.Engine);
+            int before = store.effects.Count;
+            store.AddDeclaredProps(dir.FullName);
+
+            Assert.Equal(before + 2, store.effects.Count);
+            Assert.Equal("fan", store.GetPieceEffectById("lvl_077", "ceiling_fan")!.rigName);
+            Assert.Equal("hatch", store.GetPieceEffectById("lvl_077", "hatch")!.rigName);
+            Assert.Equal("dining_cat", store.GetPieceEffectById("lvl_006", "cat")!.rigName);
+            Assert.Contains(t.Log.Texts(LogLevel.Error), e => e.Contains("broken.json"));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
 
     [Theory]
     [MemberData(nameof(Table))]

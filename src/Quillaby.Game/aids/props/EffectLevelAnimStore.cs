@@ -48,6 +48,41 @@ public sealed class EffectLevelAnimStore
         e.Add(new("lvl_005", "eating_kid", "shop_eater", PropBuilders.Idle<EatingAnim>));
         e.Add(new("lvl_006", "cat", "dining_cat", PropBuilders.Idle<Cat06Animation>));
         e.Add(new(GameComponents.Level.LevelDataObject.TutorialLevelDataId, "rabbit", "tut_rabbit", PropBuilders.Idle<TutThoAnimation>));
+        store.AddDeclaredProps(Path.Combine(engine.Assets.ContentDirectory, "rigs"));
         return store;
+    }
+
+    /// <summary>
+    /// Every rig under <paramref name="rigsDirectory"/> that names its own level and piece, so a new room's props come
+    /// with its content and no code. A piece wired above keeps its own template; a rig that does not read is logged
+    /// and left out.
+    /// </summary>
+    public void AddDeclaredProps(string rigsDirectory)
+    {
+        if (!Directory.Exists(rigsDirectory)) return;
+        var files = Directory.GetFiles(rigsDirectory, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var path in files)
+        {
+            RigData rig;
+            try { rig = RigData.Load(path); }
+            catch (InvalidDataException ex)
+            {
+                _engine?.Log.Error("Prop animation rig cannot be read: " + ex.Message);
+                continue;
+            }
+            if (rig.Prop is not { } prop || Has(prop.Level, prop.Piece)) continue;
+            var template = new PieceEffectTemplate(prop.Level, prop.Piece, Path.GetFileNameWithoutExtension(path),
+                prop.Intro is null ? PropBuilders.DeclaredIdle(prop) : PropBuilders.DeclaredIntro(prop));
+            template.UseRig(rig);
+            effects.Add(template);
+        }
+    }
+
+    bool Has(string levelId, string idPiece)
+    {
+        foreach (var t in effects)
+            if (t.levelId == levelId && t.idPiece == idPiece) return true;
+        return false;
     }
 }

@@ -30,6 +30,9 @@ public sealed class PieceEffectTemplate
 
     public string RigPath(Engine engine) => Path.Combine(engine.Assets.ContentDirectory, "rigs", rigName + ".json");
 
+    /// <summary>Takes a rig already read (a rig that declares its own prop was read to find it).</summary>
+    public void UseRig(RigData rig) { _rig = rig; _rigFailed = false; }
+
     /// <summary>The rig, read once; null (logged once) when its file is missing or not sound.</summary>
     public RigData? LoadRig(Engine engine)
     {

@@ -17,6 +17,17 @@ public static class PropBuilders
         return Add<T>(go, rig);
     }
 
+    /// <summary>A prop declared by its rig that only loops: started at a random point, like the pets.</summary>
+    public static Func<GameObject, RigAnimator, PieceEffect> DeclaredIdle(RigProp prop) => (go, rig) =>
+    {
+        go.AddComponent<RandomFrame>();
+        return go.AddComponent(new DeclaredIdleAnimation { skeletonAnimation = rig, idleAnim = prop.Idle });
+    };
+
+    /// <summary>A prop declared by its rig that plays its opening once when placed, then loops.</summary>
+    public static Func<GameObject, RigAnimator, PieceEffect> DeclaredIntro(RigProp prop) => (go, rig) =>
+        go.AddComponent(new MascotAnimation { skeletonAnimation = rig, happyAnim = prop.Intro!, idleAnim = prop.Idle });
+
     public static PieceEffect Kitchen(GameObject go, RigAnimator rig)
     {
         var pot = go.AddComponent(new Pot

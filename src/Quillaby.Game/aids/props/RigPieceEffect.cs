@@ -48,7 +48,10 @@ public sealed class EatingAnim : IdleLoopAnimation { }
 
 public sealed class Cat06Animation : IdleLoopAnimation { }
 
-/// <summary>The café mascot cheers once when placed, then idles.</summary>
+/// <summary>The loop of a prop whose rig declares it (see <see cref="RigProp"/>).</summary>
+public sealed class DeclaredIdleAnimation : IdleLoopAnimation { }
+
+/// <summary>The café mascot cheers once when placed, then idles (and so does any rig that declares an opening).</summary>
 public sealed class MascotAnimation : RigPieceEffect
 {
     public string happyAnim = "happy";
