@@ -40,6 +40,9 @@ public sealed class ValidatorTests : IDisposable
     [InlineData("rigs/bear.json", "\"sprite\":\"rig_bear_head\"", "\"sprite\":\"rig_bear_hat\"", 6, "rig_bear_hat is not in Level_Atlas_001")]
     [InlineData("rigs/bear.json", "\"parent\":\"body\",\"x\":0.0,\"y\":0.868", "\"parent\":\"neck\",\"x\":0.0,\"y\":0.868", 6, "hangs from neck")]
     [InlineData("rigs/bear.json", "\"ease\":\"inOutSine\"", "\"ease\":\"wobbly\"", 8, "eases with wobbly")]
+    [InlineData("rigs/bear.json", "\"atlas\":", "\"prop\":{\"level\":\"lvl_001\",\"piece\":\"teddy\"},\"atlas\":", 1, "replaces teddy, which lvl_001 does not have")]
+    [InlineData("rigs/bear.json", "\"atlas\":", "\"prop\":{\"level\":\"lvl_077\",\"piece\":\"bear\"},\"atlas\":", 1, "for lvl_077, which has no level text")]
+    [InlineData("rigs/bear.json", "\"atlas\":", "\"prop\":{\"level\":\"lvl_001\",\"piece\":\"bear\",\"idle\":\"nap\"},\"atlas\":", 1, "idles with nap, which it does not have")]
     public void A_fault_is_reported_at_its_file_and_line_with_a_fix(string file, string from, string to, int? line, string message)
     {
         Replace(file, from, to);

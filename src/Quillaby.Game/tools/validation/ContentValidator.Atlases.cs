@@ -168,12 +168,39 @@ public static partial class ContentValidator
                     }
                 }
             }
+            if (json.TryGetProperty("prop", out var prop)) CheckDeclaredProp(contentDirectory, path, text, file, prop, report);
         }
         catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
         {
             int? line = ex is JsonException { LineNumber: { } l } ? (int)l + 1 : null;
             report.Add(file, line, $"the rig does not read: {ex.Message}", "each rig needs name, atlas, parts and animations");
         }
+    }
+
+    /// <summary>A rig that names its own piece must name a room that exists and a piece that room brings out of the
+    /// box, or it would never play (or play on the wrong room).</summary>
+    static void CheckDeclaredProp(string contentDirectory, string path, string text, string file, JsonElement prop, ContentReport report)
+    {
+        int? line = LineOf(path, "\"prop\"");
+        if (!Quillaby.Platform.Animation.RigData.TryParse(text, Path.GetFileName(path), out _, out var error))
+        {
+            report.Add(file, line, error ?? "its prop does not read", "give the prop a level, a piece and animations it has");
+            return;
+        }
+        var level = prop.GetProperty("level").GetString()!.Trim();
+        var piece = prop.GetProperty("piece").GetString()!.Trim();
+        var levelText = Path.Combine(contentDirectory, "levels", "level_" + (level.StartsWith("lvl_", StringComparison.Ordinal) ? level[4..] : level) + ".txt");
+        if (!File.Exists(levelText) || ReadText(levelText, report, "the level text", quiet: true) is not { } levelSource)
+        {
+            report.Add(file, line, $"its prop is for {level}, which has no level text", "name the room as its level text's header does (lvl_007)");
+            return;
+        }
+        foreach (var raw in levelSource.Split('\n'))
+        {
+            var fields = raw.Trim().Split('|');
+            if (fields.Length >= 3 && fields[0].Split('=')[0] == piece && !raw.TrimEnd().EndsWith("|ignore", StringComparison.Ordinal)) return;
+        }
+        report.Add(file, line, $"its prop replaces {piece}, which {level} does not have", "name a piece of the room's level text");
     }
 
     // ---- helpers ----
