@@ -177,6 +177,8 @@ public sealed class InGameBarKeysTests : IDisposable
     {
         int hearts = _game.Play.Saved.heartTurnCount.Value;
         for (int i = 0; i < 8 && !ReferenceEquals(Keys.BarFocused, S.InGameBar.Restart); i++) Press(Key.Tab);
+        // the prompt line says what Enter does there
+        Assert.Same(InputPromptTexts.KeysBar, _game.InputPrompt!.Showing);
         Press(Key.Enter, 30);
         Assert.Same(S.DontReload, Top);
         Press(Key.Escape, 40);
