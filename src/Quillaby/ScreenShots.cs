@@ -157,6 +157,14 @@ internal static class ScreenShots
                 Frames(2); Shot("magnifier");
                 script.ReleaseKey(Key.LeftAlt);
                 Frames(2);
+                // the keys in use: the lens on the piece in their ring, then the ring on a button of the bar
+                script.TapKey(Key.Tab); Frames(3);
+                script.PressKey(Key.LeftAlt);
+                Frames(2); Shot("magnifier-keys");
+                script.ReleaseKey(Key.LeftAlt);
+                var settings = game.Screens.InGameBar.Settings;
+                for (int i = 0; i < 40 && !ReferenceEquals(game.KeyboardPlay?.BarFocused, settings); i++) { script.TapKey(Key.Tab); Frames(3); }
+                Frames(2); Shot("focus-bar");
             }
 
             void Frames(int n)

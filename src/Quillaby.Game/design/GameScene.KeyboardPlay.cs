@@ -17,8 +17,10 @@ public sealed partial class GameScene
             camera = play.GameCamera,
             script = ScriptedInput.Install(play.Engine),
             isBlocked = () => play.Keys.isBlocked is { } blocked && blocked(),
+            // the ring goes on from the pieces through the in-game bar's buttons
+            bar = Screens.Keys.Focus,
         });
-        // the room in front owns Tab, the arrows and Enter; Esc only while it carries a piece
+        // the room in front owns Tab, the arrows and Enter (for the bar's buttons too); Esc only while it carries a piece
         Screens.Keys.keyTaken = keys.TakesKey;
         KeyboardPlay = keys;
         InstallPadPlay(keys);

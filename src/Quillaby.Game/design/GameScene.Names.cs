@@ -16,6 +16,8 @@ public sealed partial class GameScene
     {
         var (tag, lens) = InstallNames(Play, Kit, Language);
         (NameTag, Magnifier) = (tag, lens);
+        // with the keys or the pad in use, the lens looks where their ring is
+        if (KeyboardPlay is { } keys) lens.ringPoint = () => keys.RingScreenPoint;
         // the tutorial plays in a session of its own: the tag and the lens look at it while it plays
         var gate = StartGate;
         var engine = Play.Engine;

@@ -12,12 +12,15 @@ public static class InputPromptTexts
     public static readonly TextLocalizeData KeysHeld = TextLocalizeData.English("Arrows move | Enter drop | Esc back");
     public static readonly TextLocalizeData PadFree = TextLocalizeData.English("Stick choose | A take | X box | Y hint");
     public static readonly TextLocalizeData PadHeld = TextLocalizeData.English("Stick move | A drop | B back");
+    public static readonly TextLocalizeData KeysBar = TextLocalizeData.English("Tab choose | Enter press | Space box");
+    public static readonly TextLocalizeData PadBar = TextLocalizeData.English("Stick choose | A press | X box");
 
-    /// <summary>The prompt for <paramref name="device"/>, with a piece in the hand or not; null for the mouse.</summary>
-    public static TextLocalizeData? For(InputDevice device, bool holding) => device switch
+    /// <summary>The prompt for <paramref name="device"/>, with a piece in the hand, the ring on a button of the bar, or
+    /// neither; null for the mouse.</summary>
+    public static TextLocalizeData? For(InputDevice device, bool holding, bool onBar = false) => device switch
     {
-        InputDevice.Keys => holding ? KeysHeld : KeysFree,
-        InputDevice.Pad => holding ? PadHeld : PadFree,
+        InputDevice.Keys => holding ? KeysHeld : onBar ? KeysBar : KeysFree,
+        InputDevice.Pad => holding ? PadHeld : onBar ? PadBar : PadFree,
         _ => null,
     };
 }
@@ -34,7 +37,7 @@ public sealed class InputPrompt : Component
 
     protected override void LateUpdate()
     {
-        var text = keys.CanPlay ? InputPromptTexts.For(Engine.Input.LastDevice, keys.Held is not null) : null;
+        var text = keys.CanPlay ? InputPromptTexts.For(Engine.Input.LastDevice, keys.Held is not null, keys.BarFocused is not null) : null;
         if (ReferenceEquals(text, Showing)) return;
         Showing = text;
         label.GameObject.SetActive(text is not null);

@@ -2,16 +2,19 @@ using System.Numerics;
 using GameComponents.Box;
 using GameComponents.Pieces;
 using GameComponents.Session;
+using Packs.Popup;
 using Quillaby.Platform;
+using Quillaby.Platform.UI;
 
 namespace Quillaby.Game.Design;
 
 /// <summary>
 /// The room played with the keys alone. Space (or Enter with nothing in focus) taps the box; Tab and Shift+Tab walk a
-/// ring through the waiting pieces (and the placed containers that open on a tap); Enter takes the piece in the ring,
-/// the arrows carry it from one likely place to the next, Enter drops it and Esc puts it back where it was taken.
-/// Every gesture is a press, moves and a release of the engine's scripted mouse, so the room's own rules decide
-/// what a drop does, exactly as for a hand.
+/// ring through the waiting pieces (and the placed containers that open on a tap) and on through the in-game bar's
+/// buttons; the arrows move it to the nearest piece that way (or, with none, into the bar). Enter takes the piece in
+/// the ring or presses the bar's button; the arrows carry a taken piece from one likely place to the next, Enter
+/// drops it and Esc puts it back where it was taken. Every gesture is a press, moves and a release of the engine's
+/// scripted mouse, so the room's own rules decide what a drop does, exactly as for a hand.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -26,6 +29,8 @@ public sealed class KeyboardPlay : Component
     public ScriptedInput script = null!;
     /// <summary>While true (a screen over the room, no level open) the keys do nothing.</summary>
     public Func<bool>? isBlocked;
+    /// <summary>The keys' focus on the popup in front: with the room playable, that is the in-game bar.</summary>
+    public PopupFocus? bar;
 
     /// <summary>The piece the ring is on, if any.</summary>
     public PieceView? Focused { get; private set; }
@@ -40,9 +45,14 @@ public sealed class KeyboardPlay : Component
     public int StopIndex { get; private set; } = -1;
     /// <summary>The frame a key was last taken here, so the popups' keys leave that press alone.</summary>
     public int TookKeyFrame { get; private set; } = -1;
+    /// <summary>The bar's button the ring is on, if any (then no piece is).</summary>
+    public Selectable? BarFocused => InFront && bar is { Visible: true, Focused: { } b } ? b : null;
+    /// <summary>Where the ring is in the room (screen pixels, bottom-left): the carried piece, else the one in focus.</summary>
+    public Vector2? RingScreenPoint => InFront && (Held ?? Focused) is { } p ? ScreenOf(p.MPosition) : null;
 
     readonly List<Vector2> _stops = new(32);
     readonly List<PieceView> _order = new(32);
+    readonly List<Selectable> _bar = new(8);
     Vector2 _grip;             // the pointer's offset from the held piece's centre
     Vector2 _pointer;          // where the scripted pointer is, in the world
     int _settleFrames;         // frames until a piece just taken has risen into the hand
@@ -73,21 +83,58 @@ public sealed class KeyboardPlay : Component
     public void DropNow() { if (Held is null) return; Take(); Drop(); }
     public void PutBackNow() { if (Held is null) return; Take(); PutBack(); }
     public void StepHeld(Vector2 direction) { if (Held is not null) MoveHeld(direction); }
+    /// <summary>Presses the bar's button in the ring; false when the ring is not on one.</summary>
+    public bool PressBarNow()
+    {
+        if (Held is not null || BarFocused is not Button button) return false;
+        Take();
+        button.Click();
+        return true;
+    }
 
-    /// <summary>Moves the ring to the nearest waiting piece lying in <paramref name="direction"/> from the one in it
-    /// (from the first one when none is); stays put when none lies that way.</summary>
+    /// <summary>Moves the ring to the nearest waiting piece or bar button lying in <paramref name="direction"/> on the
+    /// screen (to the first of the ring when it is on nothing); stays put when nothing lies that way. From a piece the
+    /// bar is reached only past the last piece that way, so a push at a piece never ends in the bar.</summary>
     public void FocusToward(Vector2 direction)
     {
-        if (Focused is null || !IsFocusable(Focused)) { Focused = null; MoveFocus(1); return; }
-        _order.Clear();
+        var button = BarFocused;
+        if (button is null && (Focused is null || !IsFocusable(Focused))) { Focused = null; MoveFocus(1); return; }
+        var from = button is not null ? CentreOf(button) : ScreenOf(Focused!.MPosition);
+        CollectRing();
         _stops.Clear();
-        var active = session.piecesView.PiecesActive;
-        for (int i = 0; i < active.Count; i++)
-            if (IsFocusable(active[i])) { _order.Add(active[i]); _stops.Add(active[i].MPosition); }
-        int next = NextStop(_stops, Focused.MPosition, direction);
+        for (int i = 0; i < _order.Count; i++) _stops.Add(ScreenOf(_order[i].MPosition));
+        int piece = NextStop(_stops, from, direction);
+        float pieceScore = piece >= 0 ? ScoreOf(_stops[piece], from, direction) : float.MaxValue;
         _stops.Clear();
-        if (next >= 0) Focused = _order[next];
+        for (int i = 0; i < _bar.Count; i++) _stops.Add(CentreOf(_bar[i]));
+        int next = NextStop(_stops, from, direction);
+        float nextScore = next >= 0 ? ScoreOf(_stops[next], from, direction) : float.MaxValue;
+        _stops.Clear();
+        bool toBar = next >= 0 && (button is null ? piece < 0 : nextScore <= pieceScore);
+        if (toBar) FocusBar(_bar[next]);
+        else if (piece >= 0) FocusPiece(_order[piece]);
     }
+
+    static float ScoreOf(Vector2 to, Vector2 from, Vector2 direction)
+    {
+        var d = Vector2.Normalize(direction);
+        var delta = to - from;
+        return Vector2.Dot(delta, d) + 2f * MathF.Abs(delta.X * d.Y - delta.Y * d.X);
+    }
+
+    void FocusPiece(PieceView piece)
+    {
+        Focused = piece;
+        bar?.Clear();
+    }
+
+    void FocusBar(Selectable button)
+    {
+        Focused = null;
+        bar?.FocusOn(button);
+    }
+
+    static Vector2 CentreOf(Selectable b) => RectOf(b).Center;
 
     bool InFront => session.IsPlaying && session.CurrentLevelData is not null && !(isBlocked is not null && isBlocked());
 
@@ -136,7 +183,12 @@ public sealed class KeyboardPlay : Component
         bool shift = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
         if (input.IsKeyPressed(Key.Tab)) MoveFocus(shift ? -1 : 1);
         else if (enter && Focused is { } piece) { Take(); Pick(piece); }
+        else if (enter && PressBarNow()) { }
         else if (input.IsKeyPressed(Key.Space) || enter) { Take(); TapBox(); }
+        else if (input.IsKeyPressed(Key.Left)) FocusToward(new Vector2(-1, 0));
+        else if (input.IsKeyPressed(Key.Right)) FocusToward(new Vector2(1, 0));
+        else if (input.IsKeyPressed(Key.Up)) FocusToward(new Vector2(0, 1));
+        else if (input.IsKeyPressed(Key.Down)) FocusToward(new Vector2(0, -1));
         UpdateRing();
     }
 
@@ -144,18 +196,44 @@ public sealed class KeyboardPlay : Component
 
     // ---- the ring ----
 
-    /// <summary>Moves the ring to the next (or, with <paramref name="direction"/> -1, the previous) waiting piece, in the
-    /// order they came out of the box.</summary>
+    /// <summary>Moves the ring to the next (or, with <paramref name="direction"/> -1, the previous) of the ring: the
+    /// waiting pieces in the order they came out of the box, then the bar's buttons as they read, round the ends.</summary>
     public void MoveFocus(int direction)
+    {
+        CollectRing();
+        int count = _order.Count + _bar.Count;
+        if (count == 0) { Focused = null; bar?.Clear(); return; }
+        int at = Focused is null ? -1 : _order.IndexOf(Focused);
+        if (at < 0 && BarFocused is { } button && _bar.IndexOf(button) is var j and >= 0) at = _order.Count + j;
+        int next = at < 0 ? (direction > 0 ? 0 : count - 1) : ((at + direction) % count + count) % count;
+        if (next < _order.Count) FocusPiece(_order[next]);
+        else FocusBar(_bar[next - _order.Count]);
+    }
+
+    /// <summary>The waiting pieces and the bar's buttons (top row first, then left to right) as the ring goes round.</summary>
+    void CollectRing()
     {
         _order.Clear();
         var active = session.piecesView.PiecesActive;
         for (int i = 0; i < active.Count; i++) if (IsFocusable(active[i])) _order.Add(active[i]);
-        if (_order.Count == 0) { Focused = null; return; }
-        int at = Focused is null ? -1 : _order.IndexOf(Focused);
-        int next = at < 0 ? (direction > 0 ? 0 : _order.Count - 1) : ((at + direction) % _order.Count + _order.Count) % _order.Count;
-        Focused = _order[next];
+        _bar.Clear();
+        if (bar is null || !InFront) return;
+        var buttons = bar.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            var at = RectOf(b);
+            int k = _bar.Count;
+            while (k > 0 && ReadsAfter(RectOf(_bar[k - 1]), at)) k--;
+            _bar.Insert(k, b);
+        }
     }
+
+    // a button lower by more than half its height reads later; in one row, the one to the right does
+    static bool ReadsAfter(RectF a, RectF b) =>
+        MathF.Abs(a.Center.Y - b.Center.Y) > MathF.Min(a.Height, b.Height) / 2 ? a.Center.Y < b.Center.Y : a.Center.X > b.Center.X;
+
+    static RectF RectOf(Selectable b) => b.GameObject.GetComponent<RectTransform>()!.ScreenRect;
 
     /// <summary>A loose piece ready for a hand, or a placed container whose inside still waits for its tap.</summary>
     public bool IsFocusable(PieceView view)
@@ -169,6 +247,8 @@ public sealed class KeyboardPlay : Component
     void UpdateRing()
     {
         if (_ring is null) return;
+        // one ring at a time: a bar button in focus (given back by a popup that closed) takes it from a piece
+        if (Held is null && Focused is not null && BarFocused is not null) Focused = null;
         var target = Held ?? Focused;
         // a screen over the room hides the ring with the room
         if (target is null || !InFront || target.PieceData is not { } data || !target.GameObject.ActiveInHierarchy) { _ring.Show = false; return; }

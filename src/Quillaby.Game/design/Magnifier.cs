@@ -5,8 +5,9 @@ using Quillaby.Platform.UI;
 namespace Quillaby.Game.Design;
 
 /// <summary>
-/// While Alt is held, a round lens around the pointer draws the room at <see cref="Zoom"/> times the game camera's
-/// scale. The renderer clips a camera to a rectangle only, so the lens is a stack of thin cameras, each a
+/// While Alt is held, a round lens draws the room at <see cref="Zoom"/> times the game camera's scale around where
+/// the player is looking: the mouse pointer when the mouse was the last input, the ring of the keys or the pad
+/// (the carried piece, else the one in focus; the middle of the room with neither) when they were. The renderer clips a camera to a rectangle only, so the lens is a stack of thin cameras, each a
 /// horizontal strip as wide as the circle at its height, drawn after the room and before the interface; a ring in
 /// the rooms' ink hides their stepped edge. Nothing is made per frame: the strips are built once and only moved.
 /// </summary>
@@ -27,6 +28,9 @@ public sealed class Magnifier : Component
     public Func<bool> inPlay = static () => true;
     /// <summary>Holds the lens open without Alt (benchmarks and pictures).</summary>
     public bool forceOn;
+    /// <summary>Where the keys' and the pad's ring is (screen pixels), if anywhere; without it the lens follows the
+    /// mouse pointer whatever the device.</summary>
+    public Func<Vector2?>? ringPoint;
 
     readonly Camera[] _strips = new Camera[Strips];
     Image? _ring;
@@ -56,11 +60,20 @@ public sealed class Magnifier : Component
 
     static bool AltHeld(Input input) => input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt);
 
+    /// <summary>The lens's centre for the device in use.</summary>
+    Vector2 LookedAt(Input input, RectF view)
+    {
+        if (input.LastDevice == InputDevice.Mouse || ringPoint is null) return input.MousePosition;
+        var at = ringPoint() ?? view.Center;
+        // a piece off the view (zoomed in) is looked for at the view's edge
+        return new Vector2(Math.Clamp(at.X, view.X, view.XMax - 1f), Math.Clamp(at.Y, view.Y, view.YMax - 1f));
+    }
+
     protected override void LateUpdate()
     {
         var input = Engine.Input;
         var view = camera.PixelRect;
-        var pointer = input.MousePosition;
+        var pointer = LookedAt(input, view);
         bool want = (forceOn || AltHeld(input)) && camera.IsActiveAndEnabled && inPlay() && view.Contains(pointer);
         if (!want) { Show(false); return; }
         Show(true);

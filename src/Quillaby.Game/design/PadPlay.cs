@@ -5,9 +5,10 @@ namespace Quillaby.Game.Design;
 
 /// <summary>
 /// The room played with a game controller, through the keys' play so the rules stay one: the left stick (or the
-/// d-pad) jumps the ring from piece to piece and the carried piece from place to place, A takes and drops, B puts a
-/// carried piece back (else it is the bar's back), X taps the box (as A does with no piece in the ring), Y is the hint, the shoulders zoom, Start opens the settings and the
-/// left trigger held opens the magnifier. Over a popup the stick, the d-pad, A and B stand in for the arrows, Enter
+/// d-pad) jumps the ring from piece to piece (past the last piece that way, into the in-game bar's buttons) and the
+/// carried piece from place to place, A takes and drops (or presses the bar's button in the ring), B puts a carried
+/// piece back (else it is the bar's back), X taps the box (as A does with nothing in the ring), Y is the hint, the
+/// shoulders zoom, Start opens the settings and the left trigger held opens the magnifier. Over a popup the stick, the d-pad, A and B stand in for the arrows, Enter
 /// and Esc of the popup's keys. A pad pulled out while it carries a piece puts the piece back.
 /// </summary>
 public sealed class PadPlay : Component
@@ -71,7 +72,7 @@ public sealed class PadPlay : Component
         else if (input.IsPadPressed(GamepadButton.A))
         {
             if (keys.Focused is { } piece && keys.IsFocusable(piece)) { keys.PickNow(piece); _carrying = keys.Held is not null; }
-            else keys.TapBoxNow();
+            else if (!keys.PressBarNow()) keys.TapBoxNow();
         }
         // nothing in the hand: B is the bar's back, as Esc is
         else if (input.IsPadPressed(GamepadButton.B)) script.TapKeyForPad(Key.Escape);

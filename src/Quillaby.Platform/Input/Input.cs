@@ -128,12 +128,15 @@ public sealed class Input
         _standInWas = Raw.PointerStandsIn;
         if (pad && (Raw.PadPressed.Count > 0 || Raw.PadStick.LengthSquared() > StickDeadZone * StickDeadZone || Raw.PadLeftTrigger > StickDeadZone))
         { LastDevice = InputDevice.Pad; return; }
+        // a modifier alone is no sign of the keys in use: a mouse player holds Alt for the lens
         foreach (var k in Raw.Pressed)
-            if (!Raw.PadKeys.Contains(k)) { LastDevice = InputDevice.Keys; return; }
+            if (!Raw.PadKeys.Contains(k) && !IsModifier(k)) { LastDevice = InputDevice.Keys; return; }
         if (standIn) return;
         if (Raw.MouseLeft || Raw.MouseRight || Raw.Wheel != 0 || Raw.Touches.Count > 0 || MouseDelta.LengthSquared() > 4f)
             LastDevice = InputDevice.Mouse;
     }
+
+    static bool IsModifier(Key k) => k is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
 
     void Track(int id, Vector2 pos, bool isMouse, float dt)
     {

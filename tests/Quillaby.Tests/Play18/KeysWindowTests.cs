@@ -5,7 +5,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Quillaby.Tests.Play18;
 
-/// <summary>The focus ring in the real window: drawn around a piece in the room, and around a popup's button.</summary>
+/// <summary>The focus ring in the real window: drawn around a piece in the room, around a popup's button and around
+/// a button of the in-game bar.</summary>
 [Collection("Window")]
 public sealed class KeysWindowTests
 {
@@ -43,19 +44,41 @@ public sealed class KeysWindowTests
         var popup = Path.Combine(ShotFolder, "focus-popup.png");
         Assert.True(window.SaveScreenshot(popup));
         Assert.True(RingPixels(popup) > 100, "no ring around the popup's button");
+
+        // back in the room, on through the pieces to the bar's settings button
+        Press(Key.Escape);
+        Frames(40);
+        var settings = game.Screens.InGameBar.Settings;
+        for (int i = 0; i < 40 && !ReferenceEquals(game.KeyboardPlay.BarFocused, settings); i++) Press(Key.Tab);
+        Assert.Same(settings, game.KeyboardPlay.BarFocused);
+        Frames(2);
+        var bar = Path.Combine(ShotFolder, "focus-bar.png");
+        Assert.True(window.SaveScreenshot(bar));
+        var around = settings.GameObject.GetComponent<Quillaby.Platform.UI.RectTransform>()!.ScreenRect;
+        Assert.True(RingPixels(bar, around) > 100, "no ring around the bar's settings button");
         engine.ReportPause(true);
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
-    static int RingPixels(string path)
+    /// <summary>Pixels of the ring's colour in the picture, or only near <paramref name="around"/> (screen pixels,
+    /// bottom-left origin) when given.</summary>
+    static int RingPixels(string path, RectF? around = null)
     {
         var image = RL.LoadImage(path);
         try
         {
             int n = 0;
             var ring = FocusRing.FocusColor;
-            for (int y = 0; y < image.Height; y += 1)
-                for (int x = 0; x < image.Width; x += 1)
+            int x0 = 0, x1 = image.Width, y0 = 0, y1 = image.Height;
+            if (around is { } r)
+            {
+                // the ring stands a little off the button
+                float pad = 30;
+                x0 = Math.Max(0, (int)(r.X - pad)); x1 = Math.Min(image.Width, (int)(r.XMax + pad));
+                y0 = Math.Max(0, (int)(image.Height - r.YMax - pad)); y1 = Math.Min(image.Height, (int)(image.Height - r.Y + pad));
+            }
+            for (int y = y0; y < y1; y += 1)
+                for (int x = x0; x < x1; x += 1)
                 {
                     var c = RL.GetImageColor(image, x, y);
                     if (Math.Abs(c.R - ring.R8) < 12 && Math.Abs(c.G - ring.G8) < 12 && Math.Abs(c.B - ring.B8b) < 12) n++;

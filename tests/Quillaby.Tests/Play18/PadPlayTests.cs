@@ -166,6 +166,9 @@ public sealed class PadPlayTests : IDisposable
     {
         { "nothing done yet: the mouse", _ => { }, InputDevice.Mouse },
         { "a key", s => s.TapKey(Key.Tab), InputDevice.Keys },
+        { "Alt alone (the lens under the mouse): still the mouse", s => s.PressKey(Key.LeftAlt), InputDevice.Mouse },
+        { "Shift alone: still the mouse", s => s.PressKey(Key.RightShift), InputDevice.Mouse },
+        { "Shift+Tab: the keys", s => { s.PressKey(Key.LeftShift); s.TapKey(Key.Tab); }, InputDevice.Keys },
         { "a pad button", s => { s.ConnectPad(true); s.TapPad(GamepadButton.A); }, InputDevice.Pad },
         { "the stick pushed", s => { s.ConnectPad(true); s.MoveStick(new Vector2(0, -0.9f)); }, InputDevice.Pad },
         { "the stick barely touched", s => { s.ConnectPad(true); s.MoveStick(new Vector2(0.2f, 0)); }, InputDevice.Mouse },

@@ -149,12 +149,15 @@ public sealed class PopupFocusTests : IDisposable
     }
 
     [Fact]
-    public void In_play_Tab_and_the_arrows_are_the_room_s_not_the_in_game_bar_s()
+    public void In_play_Tab_and_the_arrows_are_the_room_s_and_move_its_one_ring_a_single_step()
     {
+        // the room's ring runs on into the bar; the popup keys must not step it a second time
         Assert.True(_game.KeyboardPlay!.TakesKey(Key.Tab));
+        Assert.Null(_game.KeyboardPlay.Focused);
         Press(Key.Tab);
+        Assert.Same(S.InGameBar.Home, Focus.Focused);
         Press(Key.Right);
-        Assert.False(Focus.Visible);
+        Assert.Same(S.InGameBar.Restart, Focus.Focused);
     }
 }
 

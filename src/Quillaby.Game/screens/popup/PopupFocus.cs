@@ -9,7 +9,7 @@ namespace Packs.Popup;
 /// the popup, the arrows to the nearest one that way (Left and Right move a focused slider instead). A ring around the
 /// focused one shows where Enter will press,
 /// from the first of these keys on (a mouse player never sees it). A popup coming to the front starts on its default
-/// button.
+/// button; one coming back from under another (a confirmation said no) gets back the button it had.
 /// </summary>
 public sealed class PopupFocus
 {
@@ -22,6 +22,9 @@ public sealed class PopupFocus
 
     readonly List<Selectable> _all = new(32);
     readonly List<Selectable> _buttons = new(32);
+    // the popups under the one in front, each with the button it had when covered
+    readonly List<(Popup Popup, Selectable? Focus)> _covered = new(8);
+    const int MaxCovered = 8;
     Popup? _popup;
     GameObject? _ring;
 
@@ -33,12 +36,43 @@ public sealed class PopupFocus
     /// <summary>Follows the popup in front; a new one starts on <paramref name="defaultButton"/>.</summary>
     public void Follow(Popup? top, Button? defaultButton)
     {
+        // a popup closed meanwhile opens afresh next time
+        for (int i = _covered.Count - 1; i >= 0; i--)
+            if (_covered[i].Popup is not { Showing: true, IsClosing: false }) _covered.RemoveAt(i);
         if (!ReferenceEquals(top, _popup))
         {
+            if (_popup is { Showing: true, IsClosing: false } under)
+            {
+                if (_covered.Count == MaxCovered) _covered.RemoveAt(0);
+                _covered.Add((under, Focused));
+            }
             _popup = top;
             Focused = defaultButton is not null && IsReachable(defaultButton) ? defaultButton : null;
+            for (int i = _covered.Count - 1; i >= 0; i--)
+            {
+                if (!ReferenceEquals(_covered[i].Popup, top)) continue;
+                if (_covered[i].Focus is { } had && IsReachable(had)) Focused = had;
+                _covered.RemoveRange(i, _covered.Count - i);
+                break;
+            }
         }
         else if (Focused is not null && !IsReachable(Focused)) Focused = null;
+        ShowRing();
+    }
+
+    /// <summary>Puts the ring on <paramref name="target"/> of the popup in front (shown at once), or on nothing when
+    /// it is not there to press.</summary>
+    public void FocusOn(Selectable? target)
+    {
+        Visible = true;
+        Focused = target is not null && IsReachable(target) ? target : null;
+        ShowRing();
+    }
+
+    /// <summary>Takes the ring off the popup in front (the keys' focus went elsewhere).</summary>
+    public void Clear()
+    {
+        Focused = null;
         ShowRing();
     }
 
