@@ -124,7 +124,7 @@ for k, (tx, col) in enumerate(((20, OCHRE), (32, TERRA), (46, COBALT), (58, SAGE
     pj.append(fill(circ(tx, 8 + (k % 2) * 10, 3.5), INK))
 pj.append(lit(rect(12, 46, 52, 60, 10), (12, 46, 52, 60), TERRA, hlbox=(20, 54, 8, 26)))
 pj.append(fill(rect(14, 62, 48, 8), CREAM, 0.9))
-lv.add(Piece('pencil_jar', 290, 402, 76, 108, 5, '\n'.join(pj), parent='wall_shelf'))
+lv.add(Piece('pencil_jar', 284, 376, 96, 136, 5, '<g transform="scale(1.25)">%s</g>' % '\n'.join(pj), parent='wall_shelf'))
 
 # ---------------------------------------------------------------- canvases leaning on the wall, left
 lc = []
@@ -272,14 +272,14 @@ lv.add(Piece('painter', 636, 584, PW, PH, 14, rg.piece_body(),
 rg.register()
 
 # ---------------------------------------------------------------- paint table with brush jars, palette and tubes
-TW, TH = 320, 360
+TW, TH = 330, 360
 tb = []
-for lx in (22, 276):
+for lx in (22, 286):
     tb.append(lit(rect(lx, 30, 22, 320, 6), (lx, 30, 22, 320), WOOD, hl=False))
-tb.append(lit(rect(16, 238, 288, 20, 6), (16, 238, 288, 20), light(WOOD, 0.05), hl=False))
-tb.append(lit(rect(4, 10, 312, 34, 10), (4, 10, 312, 34), light(WOOD, 0.1), hlbox=(20, 15, 80, 7)))
-tb.append(lit(rect(30, 44, 260, 60, 6), (30, 44, 260, 60), dark(WOOD, 0.08), hl=False))
-tb.append(solid(rect(148, 66, 24, 12, 5), OCHRE, 3))
+tb.append(lit(rect(16, 238, 298, 20, 6), (16, 238, 298, 20), light(WOOD, 0.05), hl=False))
+tb.append(lit(rect(4, 10, 322, 34, 10), (4, 10, 322, 34), light(WOOD, 0.1), hlbox=(20, 15, 80, 7)))
+tb.append(lit(rect(30, 44, 270, 60, 6), (30, 44, 270, 60), dark(WOOD, 0.08), hl=False))
+tb.append(solid(rect(153, 66, 24, 12, 5), OCHRE, 3))
 for x, col in ((60, COBALT), (130, TERRA), (246, OCHRE), (200, SAGE)):
     tb.append(fill(ell(x, 28, 10, 4), col, 0.85))
 lv.add(Piece('paint_table', 866, 866, TW, TH, 10, '\n'.join(tb),
@@ -299,8 +299,8 @@ def brush_jar():
     return '\n'.join(j)
 
 
-lv.add(Piece('brush_jar_a', 878, 716, 76, 162, 12, brush_jar(), group='brush_jars', parent='paint_table'))
-lv.add(Piece('brush_jar_b', 1100, 716, 76, 162, 12, brush_jar(), group='brush_jars', parent='paint_table'))
+lv.add(Piece('brush_jar_a', 872, 690, 88, 188, 12, '<g transform="scale(1.15)">%s</g>' % brush_jar(), group='brush_jars', parent='paint_table'))
+lv.add(Piece('brush_jar_b', 1104, 690, 88, 188, 12, '<g transform="scale(1.15)">%s</g>' % brush_jar(), group='brush_jars', parent='paint_table'))
 
 pa = []
 board = path('M14,70 Q4,30 44,14 Q90,-2 124,22 Q146,40 130,62 Q118,74 100,70 Q84,66 82,80 Q82,96 62,98 Q24,100 14,70 Z')
@@ -334,19 +334,26 @@ lv.add(Piece('stool', 520, 1200, 160, 262, 16, '\n'.join(st),
 
 pl_ = []
 LEAF = '#6f9e68'
-for (x, y, a, s) in ((90, 60, -20, 1.0), (40, 110, -60, 0.9), (140, 100, 40, 0.95), (60, 170, -80, 0.8),
-                     (130, 170, 70, 0.85), (96, 130, 0, 0.9)):
-    leaf = path('M0,0 Q-34,-40 0,-84 Q34,-40 0,0 Z')
-    g = '<g transform="translate(%s,%s) rotate(%s) scale(%s)">%s%s%s</g>' % (
-        f(x), f(y + 60), f(a), f(s), fill(leaf, LEAF if a % 40 else light(LEAF, 0.12)),
-        ln(0, -6, 0, -74, 3, dark(LEAF, 0.3)), line(leaf, 4 / s))
-    pl_.append(g)
-pl_.append(ln(96, 230, 92, 150, 6, '#7a5a3a'))
-pot = path('M40,230 L150,230 L138,318 Q136,326 128,326 L62,326 Q54,326 52,318 Z')
-pl_.append(lit(pot, (40, 230, 110, 96), TERRA, hlbox=(54, 246, 10, 40)))
-pl_.append(lit(rect(32, 220, 126, 22, 8), (32, 220, 126, 22), light(TERRA, 0.1), hl=False))
-lv.add(Piece('plant', 20, 1120, 190, 330, 18, '\n'.join(pl_),
-             shadow=(30, 1424, 170, 34, 7, floor_shadow(170, 34))))
+PW_, PLH = 210, 340
+# a fig in a terracotta pot: leaves on short stems, fanned inside the sprite
+LEAVES = ((105, 96, 0, 1.0), (70, 118, -26, 0.92), (142, 116, 26, 0.92), (70, 176, -44, 0.82), (142, 178, 44, 0.82),
+          (84, 190, -14, 0.9), (128, 186, 16, 0.9), (106, 150, 4, 0.95))
+for (x, y, a, sc) in LEAVES:
+    pl_.append(ln(105, 236, x, y, 6, '#7a5a3a') if (x, y) != (105, 150) else '')
+for (x, y, a, sc) in LEAVES:
+    leaf = path('M0,0 Q-30,-36 0,-80 Q30,-36 0,0 Z')
+    tone = LEAF if a % 28 else light(LEAF, 0.12)
+    pl_.append('<g transform="translate(%s,%s) rotate(%s) scale(%s)">%s%s%s</g>' % (
+        f(x), f(y), f(a), f(sc), fill(leaf, tone), ln(0, -6, 0, -70, 3, dark(LEAF, 0.3)), line(leaf, 4 / sc)))
+    ca, sa = math.cos(math.radians(a)), math.sin(math.radians(a))
+    xs = [x + sc * (px * ca - py * sa) for px, py in ((0, -80), (15, -40), (-15, -40))]
+    assert 4 < min(xs) and max(xs) < PW_ - 4, ('leaf outside the plant', x, a)
+pot = path('M50,240 L160,240 L148,328 Q146,336 138,336 L72,336 Q64,336 62,328 Z')
+pl_.append(lit(pot, (50, 240, 110, 96), TERRA, hlbox=(64, 256, 10, 40)))
+pl_.append(lit(rect(42, 230, 126, 22, 8), (42, 230, 126, 22), light(TERRA, 0.1), hl=False))
+pl_.append(fill(rect(60, 280, 90, 8, 4), dark(TERRA, 0.18)))
+lv.add(Piece('plant', 14, 1110, PW_, PLH, 18, '\n'.join(pl_),
+             shadow=(40, 1428, 160, 32, 7, floor_shadow(160, 32))))
 
 # landing points and box positions that keep every waiting piece and the box in sight (validate-content checks them)
 lv.box, lv.box2 = (3.4, -7.4), (-2.4, -7.4)
