@@ -59,19 +59,20 @@ class PropRig(Rig):
 
 def cycle_keys(life, period, phase, step=0.1):
     """Keys of a looping track that follows life(u) for u in [0, period), started `phase` seconds late, so copies of
-    one motion run staggered and still join seamlessly at the loop's end."""
+    one motion run staggered and still join seamlessly at the loop's end. Where a copy starts over, its last and first
+    values sit a hundredth of a second apart (key times must rise)."""
     n = int(round(period / step))
+    wrap = (period - phase) % period
     keys = []
-    wrap = (period - phase) % period  # where this copy starts over
+    if wrap > 0.02:
+        keys += [[round(wrap - 0.005, 3), life(period - 1e-6)], [round(wrap + 0.005, 3), life(0.0)]]
     for i in range(n + 1):
         t = i * step
-        if keys and wrap > 1e-6 and keys[-1][0] < wrap < t - 1e-6:
-            keys.append([round(wrap, 3), round(life(period - 1e-6), 4)])
-            keys.append([round(wrap, 3), round(life(0.0), 4)])
-        if abs(t - wrap) < 1e-6 and 0 < t < period:
-            keys.append([round(t, 3), round(life(period - 1e-6), 4)])
-        keys.append([round(t, 3), round(life((t + phase) % period if t < period else phase % period), 4)])
-    return keys
+        if wrap > 0.02 and abs(t - wrap) < 0.01:
+            continue
+        keys.append([round(t, 3), life(((t + phase) % period) if i < n else phase % period)])
+    keys.sort(key=lambda k: k[0])
+    return [[t, round(v, 4)] for t, v in keys]
 
 
 def drawn_boxes(lid):
