@@ -148,8 +148,9 @@ def stove(on):
     s.append(lit(door, (66, 716, 158, 150), dark(IRON, 0.15), hl=False))
     win = rect(86, 736, 118, 92, 10)
     if on:
-        for r, op in ((96, 0.12), (78, 0.16), (62, 0.22)):   # warmth spilling from the door
-            s.append(fill(ell(145, 782, r * 1.15, r), GLOW, op))
+        for k in range(9):   # warmth spilling from the door, fading outwards
+            r = 100 - k * 5
+            s.append(fill(ell(145, 782, r * 1.15, r), GLOW, 0.055))
         s.append(fill(win, '#ffcf6a'))
         s.append(fill(path('M96,828 Q104,780 126,770 Q120,800 140,806 Q142,768 162,748 Q166,792 184,784 Q196,806 196,828 Z'), '#ff8a3c'))
         s.append(fill(path('M118,828 Q124,800 140,796 Q146,812 160,806 Q172,818 172,828 Z'), '#ffe08a'))
@@ -196,8 +197,8 @@ def puff(cx, cy, r):
 
 
 # puffs start just above the spout's tip (8, 36)
-for name, (px, py) in (('puff_a', (10, 8)), ('puff_b', (4, 4)), ('puff_c', (14, 6))):
-    rg.part(name, 'body', (px - 30, py - 28, 60, 52), (px, py), 2, puff(px, py, 22))
+for name, (px, py) in (('puff_a', (10, 26)), ('puff_b', (6, 24)), ('puff_c', (14, 26))):
+    rg.part(name, 'body', (px - 34, py - 32, 68, 60), (px, py), 2, puff(px, py, 25))
 
 PERIOD = 2.4
 LIFE = 1.8   # a puff lives this long, then waits hidden until its turn comes round
@@ -206,7 +207,7 @@ LIFE = 1.8   # a puff lives this long, then waits hidden until its turn comes ro
 def rise(u):
     # after its life a puff holds still, unseen, until it starts over
     t = min(u, LIFE) / LIFE
-    return 0.85 * (1 - (1 - t) ** 2)
+    return 1.0 * (1 - (1 - t) ** 2)
 
 
 def drift(u):
@@ -381,8 +382,9 @@ def mug():
     return '\n'.join(m)
 
 
-lv.add(Piece('mug_a', 42, 942, 88, 86, 12, mug(), group='mugs', parent='side_table'))
-lv.add(Piece('mug_b', 112, 946, 88, 86, 12, mug(), group='mugs', parent='side_table'))
+MUG = '<g transform="scale(1.08)">%s</g>' % mug()
+lv.add(Piece('mug_a', 28, 934, 95, 93, 12, MUG, group='mugs', parent='side_table'))
+lv.add(Piece('mug_b', 100, 938, 95, 93, 12, MUG, group='mugs', parent='side_table'))
 
 # ---------------------------------------------------------------- the log basket and three split logs
 lb = []
@@ -410,8 +412,9 @@ def log_end():
     return '\n'.join(g)
 
 
-for name, (lx, ly) in (('log_a', (990, 1036)), ('log_b', (1090, 1036)), ('log_c', (1040, 968))):
-    lv.add(Piece(name, lx, ly, 92, 92, 15, log_end(), group='logs', parent='log_basket'))
+LOGEND = '<g transform="scale(1.13)">%s</g>' % log_end()
+for name, (lx, ly) in (('log_a', (980, 1028)), ('log_b', (1086, 1028)), ('log_c', (1033, 946))):
+    lv.add(Piece(name, lx, ly, 104, 104, 15, LOGEND, group='logs', parent='log_basket'))
 
 lv.box, lv.box2 = (-4.4, -7.4), (0.4, -7.4)
 LANDING = pack_landings(lv, (4, 96, 1196, 1494))
