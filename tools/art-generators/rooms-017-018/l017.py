@@ -109,9 +109,10 @@ bu.append(lit(rect(30, 136, 80, 26, 6), (30, 136, 80, 26), light(WOOD, 0.2), hl=
 bu.append(lit(path('M18,140 Q20,104 52,96 L88,96 Q120,104 122,140 Z'), (18, 96, 104, 44), PLASTER, hl=False))
 bu.append(lit(rect(58, 76, 26, 30, 8), (58, 76, 26, 30), PLASTER, hl=False))
 bu.append(lit(path('M70,6 Q40,6 38,40 Q38,76 70,84 Q96,80 100,48 Q102,8 70,6 Z'), (38, 6, 64, 78), PLASTER, hlbox=(48, 20, 10, 18)))
-bu.append(fill(path('M40,34 Q44,6 72,6 Q98,8 100,34 Q92,18 70,18 Q50,20 40,34 Z'), dark(PLASTER, 0.1)))
-for cx, cy in ((48, 22), (62, 12), (80, 12), (94, 24)):
-    bu.append(line(circ(cx, cy, 7), 2.5, dark(PLASTER, 0.3)))
+# curls round the crown
+for k in range(7):
+    a = math.radians(200 + k * 23.3)
+    bu.append(solid(circ(70 + 31 * math.cos(a), 40 + 30 * math.sin(a), 9), dark(PLASTER, 0.06), 3))
 bu.append(pl([(84, 40), (90, 54), (84, 58)], 3, dark(PLASTER, 0.35)))
 bu.append(pl([(60, 40), (72, 40)], 3, dark(PLASTER, 0.35)) + pl([(82, 38), (92, 38)], 3, dark(PLASTER, 0.35)))
 bu.append(pl([(74, 68), (86, 66)], 3, dark(PLASTER, 0.35)))
@@ -261,7 +262,7 @@ fa.append(lit(circ(48, 284, 12), (36, 272, 24, 24), SKIN, hl=False))
 rg.part('forearm', 'upper_arm', (0, 192, 84, 172), (66, 356), 4, '\n'.join(fa))
 rg.anim('idle', 3.2, True, [
     # two quick dabs, then a step back to look
-    ('forearm', 'rotation', 'inOutSine', [[0, 0], [0.25, 7], [0.45, -2], [0.7, 7], [0.95, -2], [1.2, 0], [3.2, 0]]),
+    ('forearm', 'rotation', 'inOutSine', [[0, 0], [0.25, 10], [0.45, -3], [0.7, 10], [0.95, -3], [1.2, 0], [3.2, 0]]),
     ('upper_arm', 'rotation', 'inOutSine', [[0, 0], [0.25, -3], [0.45, 0], [0.7, -3], [0.95, 0], [1.6, 4], [2.6, 4], [3.2, 0]]),
     ('head', 'rotation', 'inOutSine', [[0, 0], [1.2, 0], [1.7, -6], [2.6, -6], [3.2, 0]]),
     ('body', 'scaleY', 'inOutSine', [[0, 1], [1.6, 1.018], [3.2, 1]]),
