@@ -57,7 +57,9 @@ v += fill(rect(800, 450, 24, 60), '#a89598') + fill(rect(1010, 420, 26, 60), '#a
 v += fill(path('M700,620 L800,560 L900,620 L1000,570 L1140,640 L1140,760 L700,760 Z'), '#c98b6e')
 for xx in range(700, 1140, 34):
     v += ln(xx, 640, xx + 20, 760, 3, dark('#c98b6e', 0.15))
-v += fill(rect(930, 580, 70, 80, 4), '#efe0c8') + fill(rect(946, 596, 36, 40, 4), '#f7d98a')
+# a dormer with its lamp lit
+v += fill(rect(932, 586, 66, 74), '#efe0c8') + fill(poly([(922, 592), (965, 552), (1008, 592)]), '#a36a52')
+v += fill(rect(950, 604, 30, 36, 4), '#f7d98a') + ln(965, 604, 965, 640, 3, '#efe0c8')
 v += '</g>'
 bg.append(v)
 bg.append(line(glass, 4))

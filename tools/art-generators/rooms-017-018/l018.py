@@ -191,8 +191,8 @@ rg.part('lid', 'body', (54, 26, 80, 36), (94, 54), 1, lid)
 def puff(cx, cy, r):
     p = fill(circ(cx - r * 0.5, cy + r * 0.15, r * 0.7), '#ffffff') + fill(circ(cx + r * 0.45, cy + r * 0.2, r * 0.65), '#ffffff')
     p += fill(circ(cx, cy - r * 0.2, r * 0.8), '#ffffff')
-    edge = (line(circ(cx - r * 0.5, cy + r * 0.15, r * 0.7), 3, '#b9c6d2') + line(circ(cx + r * 0.45, cy + r * 0.2, r * 0.65), 3, '#b9c6d2') +
-            line(circ(cx, cy - r * 0.2, r * 0.8), 3, '#b9c6d2'))
+    edge = (line(circ(cx - r * 0.5, cy + r * 0.15, r * 0.7), 4, '#98aabb') + line(circ(cx + r * 0.45, cy + r * 0.2, r * 0.65), 4, '#98aabb') +
+            line(circ(cx, cy - r * 0.2, r * 0.8), 4, '#98aabb'))
     return edge + p
 
 
@@ -222,7 +222,7 @@ def fade(u):
     if u >= LIFE:
         return 0.0
     t = u / LIFE
-    return 0.9 * min(1.0, t / 0.18) * (1 - t) ** 0.8
+    return 0.95 * min(1.0, t / 0.15) * (1 - t) ** 0.6
 
 
 tracks = []
