@@ -217,7 +217,7 @@ public static class RoomNames
         ["lvl_014"] = TextLocalizeData.English("Greenhouse done!"),
         ["lvl_015"] = TextLocalizeData.English("Workshop done!"),
         ["lvl_016"] = TextLocalizeData.English("Beach hut done!"),
-        ["lvl_017"] = TextLocalizeData.English("Studio done!"),
+        ["lvl_017"] = TextLocalizeData.English("Art studio done!"),
         ["lvl_018"] = TextLocalizeData.English("Winter cabin done!"),
         ["lvl_999"] = TextLocalizeData.English("Playroom done!"),
     };
@@ -247,7 +247,7 @@ public static class RoomNames
         ["lvl_014"] = TextLocalizeData.English("Greenhouse"),
         ["lvl_015"] = TextLocalizeData.English("Workshop"),
         ["lvl_016"] = TextLocalizeData.English("Beach hut"),
-        ["lvl_017"] = TextLocalizeData.English("Studio"),
+        ["lvl_017"] = TextLocalizeData.English("Art studio"),
         ["lvl_018"] = TextLocalizeData.English("Winter cabin"),
         ["lvl_999"] = TextLocalizeData.English("Playroom"),
     };

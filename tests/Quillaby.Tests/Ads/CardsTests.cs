@@ -107,9 +107,10 @@ public sealed class CardsTests
             rooms.Add(card.Room);
             Assert.NotNull(card.thumbnail.Sprite);
             Assert.Equal(RoomNames.NameOf("lvl_" + f.Game.Play.LevelPack.idsLevelByIndex[card.Room].Trim()), card.roomName.Text);
-            f.T.StepSeconds(3.1f);
-            f.Press(Key.Escape);
-            f.Settle();
+            // the first card is sat out and closed as a player does; the rest close at once, so the banner's own
+            // refresh (which takes its turn from the same rotation) does not fall inside the loop
+            if (i == 0) { f.T.StepSeconds(3.1f); f.Press(Key.Escape); f.Settle(); }
+            else { f.Cards.Interstitial.CloseImmediately(); f.T.Step(); }
         }
         Assert.Equal(rooms.Count - 1, rooms.Distinct().Count());
 

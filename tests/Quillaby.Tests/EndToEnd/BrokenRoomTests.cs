@@ -98,11 +98,13 @@ public sealed class BrokenRoomTests : IDisposable
         Assert.Null(scene.Session.CurrentLevelData);
     }
 
+    static int Shipped => GameComponents.Level.LevelDataObject.FindLevelIds(Quillaby.Platform.AppFacts.FindContentDirectory()).Count;
+
     public static TheoryData<string[], int, string> Runs => new()
     {
         { ["--headless", "--frames", "600", "--level", "2"], Program.BadContent, "the level could not be opened: Cannot parse level level_002 at line" },
         { ["--headless", "--autoplay", "--level", "2"], Program.NotWon, "the level could not be opened: Cannot parse level level_002 at line" },
-        { ["--headless", "--frames", "5", "--level", "7"], Program.BadOptions, "No level 7: the catalogue holds 7 levels, --level 0 to 6" },
+        { ["--headless", "--frames", "5", "--level", Shipped.ToString()], Program.BadOptions, $"No level {Shipped}: the catalogue holds {Shipped} levels, --level 0 to {Shipped - 1}" },
     };
 
     [Theory]

@@ -10,7 +10,7 @@ namespace Quillaby.Tests.Level;
 /// change to the code.</summary>
 public sealed class ContentCatalogueTests : IDisposable
 {
-    const string Extra = "007";
+    const string Extra = "900";
     readonly string _content = Path.Combine(Path.GetTempPath(), "quillaby-tests", "content-" + Guid.NewGuid().ToString("N"));
     readonly List<string> _shipped = LevelDataObject.FindLevelIds(AppFacts.FindContentDirectory());
 

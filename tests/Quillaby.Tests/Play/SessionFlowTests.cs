@@ -206,7 +206,7 @@ public sealed class SessionFlowTests
     [Fact]
     public void The_next_level_after_a_win_loads_from_the_catalogue_and_the_last_one_reports_every_level_won()
     {
-        using var f = new PlayFixture(level: 6);
+        using var f = new PlayFixture(level: GameComponents.Level.LevelDataObject.FindLevelIds(Quillaby.Platform.AppFacts.FindContentDirectory()).Count - 1);
         int wonAll = 0, ads = 0;
         f.Scene.Instance.wonAllLevelEvent.AddListener(() => wonAll++);
         f.Scene.Instance.showAdsNextGameEvent.AddListener(() => ads++);
