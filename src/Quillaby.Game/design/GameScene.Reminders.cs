@@ -108,7 +108,8 @@ public sealed partial class GameScene
         };
     }
 
-    /// <summary>Opens the consent popup once the game has left the splash.</summary>
+    /// <summary>Opens the consent popup once the game has left the splash and no room is in play: a launch straight
+    /// into a room (--level) asks when the player comes home, not over the countdown.</summary>
     void AskReminderConsent(Action<bool> answer)
     {
         var popup = Screens.Manager.GetPopup(new PopupTemplate(ReminderConsentName, BuildReminderConsent)) as PopupReminderConsent;
@@ -117,13 +118,16 @@ public sealed partial class GameScene
             answer(false);
             return;
         }
-        if (Started) popup.Ask(answer);
+        if (MayAskNow) popup.Ask(answer);
         else Screens.Manager.StartRoutine(AskWhenStarted(popup, answer));
     }
 
+    // a launch into a room is in it before its level has loaded: wait for home itself there
+    bool MayAskNow => Started && !Flow.InLevel && (!LaunchedIntoLevel || Screens.Home.Showing);
+
     System.Collections.IEnumerator AskWhenStarted(PopupReminderConsent popup, Action<bool> answer)
     {
-        while (!Started) yield return Wait.Frame;
+        while (!MayAskNow) yield return Wait.Frame;
         popup.Ask(answer);
     }
 

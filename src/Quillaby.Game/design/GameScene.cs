@@ -40,6 +40,8 @@ public sealed partial class GameScene
     public PopupSplash? SplashShow { get; private set; }
     /// <summary>Whether the splash has given way to the game.</summary>
     public bool Started { get; private set; }
+    /// <summary>The launch went straight into a room (--level) rather than through the start gate.</summary>
+    public bool LaunchedIntoLevel { get; private set; }
 
     public static GameScene Build(Engine engine, GameOptions? options = null)
     {
@@ -137,7 +139,7 @@ public sealed partial class GameScene
             SplashShow.GameObject.Destroy();
             SplashShow = null;
         }
-        if (levelIndex is { } index) Flow.OpenLevel(index);
+        if (levelIndex is { } index) { LaunchedIntoLevel = true; Flow.OpenLevel(index); }
         else StartGate.Run(); // start gate: the tutorial on the first launch, else the home screen
     }
 

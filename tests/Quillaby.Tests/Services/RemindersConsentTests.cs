@@ -188,4 +188,22 @@ public class RemindersConsentTests
         game.Hearts.notiHeartFullEvent.Raise("💖 All Hearts Restored!", "back");
         Assert.Contains(game.Reminders.Desktop.Pending(), p => p.title == "💖 All Hearts Restored!" && p.pushId == NotificationManager.ShowNowPushId);
     }
+
+    [Fact]
+    public void A_launch_straight_into_a_room_asks_when_the_player_comes_home_not_over_the_countdown()
+    {
+        using var t = new TestEngine(contentDirectory: AppFacts.FindContentDirectory());
+        t.Engine.Service<IDesktopNotifications>(_ => new FakeNotifications());
+        t.Engine.Preferences.SetInt(NotificationController.CountTimeOpenAppKey, 3);
+        var game = GameScene.Build(t.Engine, new GameOptions { Splash = false, LevelIndex = 1 });
+        t.StepSeconds(8);
+
+        Assert.True(game.Flow.InLevel);
+        Assert.False(game.Screens.Manager.GetPopup<PopupReminderConsent>()?.Showing ?? false);
+        Assert.True(game.Play.Timer.IsTimerWorking);
+
+        game.Flow.ShowHome();
+        t.StepSeconds(8);
+        Assert.True(game.Screens.Manager.GetPopup<PopupReminderConsent>()?.Showing);
+    }
 }
