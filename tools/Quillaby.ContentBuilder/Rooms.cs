@@ -24,13 +24,15 @@ public static class Rooms
         var completed = level.Lines.Where(l => l.IsCompleted).GroupBy(l => l.Id.Replace("_completed", "")).ToDictionary(g => g.Key, g => g.Last());
         var hasInner = pieces.Where(p => p.Inner).Select(p => p.Parent).ToHashSet();
 
-        // A container that holds inner pieces and can turn into another is shown turned at the end of the level.
+        // A container that can turn into another is shown turned at the end of the level when either look holds
+        // inner pieces: a fridge whose open look holds the food is shown open, with the food in it.
         var shown = new HashSet<string>();
         foreach (var p in pieces)
         {
             if (PieceNextConst.IsNextPieceType(level.Id, p.Id)) continue;
             var other = Other(level.Id, p.Id);
-            shown.Add(hasInner.Contains(p.Id) && other != null && byId.ContainsKey(other) ? other : p.Id);
+            bool turn = other != null && byId.ContainsKey(other) && (hasInner.Contains(p.Id) || hasInner.Contains(other));
+            shown.Add(turn ? other! : p.Id);
         }
         bool changed = true;
         var visible = new HashSet<string>(shown.Where(s => !pieces.Any(p => p.Inner && p.Id == s)));

@@ -23,8 +23,9 @@ public sealed class ContentCatalogueTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             File.Copy(file, copy);
         }
-        // the new room is a copy of the last shipped one under a new id: its text and names, atlas and three pictures
-        var from = _shipped[^1];
+        // the new room is a copy of the first shipped one (no container that opens, whose turn is wired by room id)
+        // under a new id: its text and names, atlas and three pictures
+        var from = _shipped[0];
         string Levels(string id) => Path.Combine(_content, "levels", $"level_{id}.txt");
         File.WriteAllText(Levels(Extra), File.ReadAllText(Levels(from)).Replace($"lvl_{from}|", $"lvl_{Extra}|"));
         File.Copy(PieceNames.PathOf(_content, from), PieceNames.PathOf(_content, Extra));
