@@ -53,42 +53,50 @@ def _hits(a, b):
     return a[0] < b[2] and b[0] < a[2] and a[1] < b[3] and b[1] < a[3]
 
 
-def pack_landing(lv, sight, box_w=280, box_h=262, gap=8, step=10, skip=(), order=None, prefer=None):
+def _overlap(a, b):
+    return max(0, min(a[2], b[2]) - max(a[0], b[0])) * max(0, min(a[3], b[3]) - max(a[1], b[1]))
+
+
+def pack_landing(lv, sight, box_w=280, box_h=262, gap=8, step=10, skip=(), big=50000):
     """Gives every piece that leaves the box a landing point: inside the sight rectangle (room pixels), clear of the
-    other landing points, of its own place and of both box positions. Largest first, scanned row by row, so the
-    result is the same on every run. prefer maps a piece id to a wished corner, kept when it is free."""
+    other landing points, of its own place and of both box positions. A small piece lying over a table looks as if
+    it were home already, a waiting table never does: so the small pieces go first, from the top down, over as
+    little of any place as they can, and the big ones then take what is left, from the bottom up, keeping off the
+    small pieces' places.
+    The first best spot wins, so the result is the same on every run."""
     left, top, right, bottom = sight
     taken = []
     for bx, by in (lv.box, lv.box2):
         fx, fy = lv.W / 2 + bx * 100, lv.H / 2 - by * 100
         taken.append((fx - box_w / 2 - gap, fy - box_h - gap, fx + box_w / 2 + gap, fy + gap))
     todo = [p for p in lv.pieces if not p.ignore and p.id not in skip]
-    if order is None:
-        todo.sort(key=lambda p: -p.w * p.h)
-    prefer = prefer or {}
-
-    def free(p, x, y):
-        r = (x - gap, y - gap, x + p.w + gap, y + p.h + gap)
-        if x < left or y < top or x + p.w > right or y + p.h > bottom:
-            return False
-        if _hits(r, (p.x, p.y, p.x + p.w, p.y + p.h)):
-            return False
-        return not any(_hits(r, t) for t in taken)
-
+    places = {p.id: (p.x, p.y, p.x + p.w, p.y + p.h) for p in todo}
+    small = {p.id for p in todo if p.w * p.h < big}
+    todo.sort(key=lambda p: (p.id not in small, -p.w * p.h))
+    loose = []
     for p in todo:
-        spot = None
-        if p.id in prefer and free(p, *prefer[p.id]):
-            spot = prefer[p.id]
-        y = int(top)
-        while spot is None and y + p.h <= bottom:
-            x = int(left)
-            while x + p.w <= right:
-                if free(p, x, y):
-                    spot = (x, y)
-                    break
-                x += step
-            y += step
+        own = places[p.id]
+        counted = [q for k, q in places.items() if k != p.id and (k in small or p.id in small)]
+        rows = list(range(int(top), int(bottom - p.h) + 1, step))
+        if p.id not in small:
+            rows.reverse()
+        best, spot = None, None
+        for y in rows:
+            for x in range(int(left), int(right - p.w) + 1, step):
+                r = (x - gap, y - gap, x + p.w + gap, y + p.h + gap)
+                if _hits(r, own) or any(_hits(r, t) for t in taken):
+                    continue
+                cost = sum(_overlap(r, q) for q in counted)
+                if best is None or cost < best:
+                    best, spot = cost, (x, y)
+                    if cost == 0:
+                        break
+            if best == 0:
+                break
         if spot is None:
             raise SystemExit('no landing point in sight for %s (%dx%d)' % (p.id, p.w, p.h))
-        p.gen = (int(spot[0]), int(spot[1]))
+        if best and p.id in small:
+            loose.append(p.id)
+        p.gen = spot
         taken.append((spot[0], spot[1], spot[0] + p.w, spot[1] + p.h))
+    print('lvl_%s: small pieces waiting over a place: %s' % (lv.lid, ', '.join(loose) or 'none'))
