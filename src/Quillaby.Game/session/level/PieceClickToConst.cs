@@ -6,6 +6,7 @@ public static class PieceClickToConst
     public static readonly IReadOnlyList<string> PieceClickToData =
     [
         "lvl_002|tu_lanh=tu_lanh_b|tu_lanh_b=tu_lanh",
+        "lvl_013|old_trunk=old_trunk_open|old_trunk_open=old_trunk",
     ];
 
     static readonly Dictionary<string, (string Left, string Right)[]> Index = BuildIndex();
