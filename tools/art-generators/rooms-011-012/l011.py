@@ -66,7 +66,7 @@ bg.append(solid(rect(370, 112, 540, 16, 8), WOOD, 3))
 bg.append(solid(circ(370, 120, 12), MUSTARD, 3) + solid(circ(910, 120, 12), MUSTARD, 3))
 bg_body = '\n'.join(bg)
 
-lv = Level('011', W, H, 165, (-0.6, -7.4), None, bg_body)
+lv = Level('011', W, H, 165, (4.0, -7.4), None, bg_body)
 
 # ---------------------------------------------------------------- wall: three stars, a cloud shelf with books
 
@@ -204,15 +204,15 @@ def hanging(x, top, length, shape_svg, box):
     return s + shape_svg
 
 
-c1 = hanging(40, 98, 54, lit(cloud(40, 172, 74, 44), (3, 150, 74, 46), WHITE, hlbox=(18, 160, 14, 6)), None)
-rg.part('cloud_a', 'bar', (0, 94, 80, 104), (40, 98), 2, c1)
-st = hanging(104, 90, 108, lit(rounded_star(104, 228, 30, 14), (74, 198, 60, 58), MUSTARD, hl=False), None)
-rg.part('star', 'bar', (70, 86, 68, 176), (104, 90), 3, st)
-moon = path('M196,176 Q164,184 166,214 Q170,244 200,246 Q182,232 182,212 Q182,190 196,176 Z')
-mn = hanging(186, 86, 88, lit(moon, (166, 176, 34, 70), '#f6e2a0', hl=False), None)
-rg.part('moon', 'bar', (160, 82, 44, 170), (186, 86), 4, mn)
-c2 = hanging(250, 98, 36, lit(cloud(250, 154, 70, 42), (215, 133, 70, 44), '#bcd3dc', hlbox=(228, 142, 14, 6)), None)
-rg.part('cloud_b', 'bar', (210, 94, 82, 86), (250, 98), 5, c2)
+c1 = hanging(46, 96, 52, lit(cloud(46, 176, 84, 50), (4, 150, 84, 52), WHITE, hlbox=(22, 160, 16, 7)), None)
+rg.part('cloud_a', 'bar', (0, 92, 92, 114), (46, 96), 2, c1)
+st = hanging(106, 90, 104, lit(rounded_star(106, 230, 34, 16), (72, 196, 68, 66), MUSTARD, hl=False), None)
+rg.part('star', 'bar', (68, 86, 76, 182), (106, 90), 3, st)
+moon = path('M200,172 Q162,180 164,214 Q168,250 204,252 Q184,236 184,212 Q184,188 200,172 Z')
+mn = hanging(190, 86, 90, lit(moon, (162, 172, 42, 80), '#f6e2a0', hl=False), None)
+rg.part('moon', 'bar', (156, 82, 54, 176), (190, 86), 4, mn)
+c2 = hanging(244, 98, 34, lit(cloud(244, 156, 80, 48), (204, 132, 80, 50), '#bcd3dc', hlbox=(220, 142, 16, 7)), None)
+rg.part('cloud_b', 'bar', (198, 94, 92, 92), (244, 98), 5, c2)
 rg.anim('idle', 6.0, True, [
     ('bar', 'rotation', 'inOutSine', [[0, 0], [1.5, 2.5], [3.0, 0], [4.5, -2.5], [6.0, 0]]),
     ('bar', 'scaleX', 'inOutSine', [[0, 1], [3.0, 0.86], [6.0, 1]]),
@@ -307,7 +307,7 @@ rg_.append(fill(ell(270, 66, 200, 34), light(ROSE, 0.22)))
 for k in range(10):
     a = k * math.pi / 5
     rg_.append(fill(circ(270 + 150 * math.cos(a), 66 + 22 * math.sin(a), 5), MUSTARD))
-lv.add(Piece('soft_rug', 380, 1096, 540, 132, 4, '\n'.join(rg_)))
+lv.add(Piece('soft_rug', 270, 1212, 540, 132, 4, '\n'.join(rg_)))
 
 sr = []
 sr.append(lit(rect(48, 12, 14, 120, 7), (48, 12, 14, 120), WOOD, hl=False))
@@ -316,7 +316,7 @@ for k, (rw, col) in enumerate(((96, ROSE), (80, MUSTARD), (66, TEAL), (52, '#b7a
     sr.append(lit(ell(55, y, rw / 2, 14), (55 - rw / 2, y - 14, rw, 28), col, hlbox=(55 - rw / 2 + 8, y - 8, 14, 5)))
 sr.append(lit(circ(55, 16, 14), (41, 2, 28, 28), ROSE, hlbox=(47, 8, 6, 5)))
 sr.append(lit(rect(4, 128, 102, 18, 8), (4, 128, 102, 18), WOOD, hl=False))
-lv.add(Piece('stacking_rings', 404, 1060, 110, 150, 14, '\n'.join(sr), parent='soft_rug'))
+lv.add(Piece('stacking_rings', 326, 1172, 110, 150, 14, '\n'.join(sr), parent='soft_rug'))
 
 sc = []
 FUR = '#e29a5c'
@@ -331,7 +331,7 @@ sc.append(lit(head, (8, 40, 80, 56), FUR, hl=False) + fill(path('M24,88 Q48,70 7
 sc.append(pl([(32, 74), (38, 78), (44, 74)], 3) + pl([(52, 74), (58, 78), (64, 74)], 3))
 sc.append(fill(path('M45,82 L51,82 L48,86 Z'), '#d98c86'))
 sc.append(lit(rect(14, 92, 168, 12, 6), (14, 92, 168, 12), dark(FUR, 0.1), hl=False))
-lv.add(Piece('sleeping_cat', 700, 1098, 192, 106, 14, '\n'.join(sc), parent='soft_rug'))
+lv.add(Piece('sleeping_cat', 580, 1224, 192, 106, 14, '\n'.join(sc), parent='soft_rug'))
 
 # ---------------------------------------------------------------- landing points, names, colliders
 NAMES = {

@@ -106,6 +106,8 @@ for k in range(7):
     x = 16 + k * 19.7
     top = 130 - 60 * math.cos((x - 75) / 59 * math.pi / 2) ** 0.5 if abs(x - 75) < 59 else 130
     bc.append(ln(x, top if k not in (0, 6) else 130, x, 228, 3, dark(BRASS, 0.3)))
+for x in (36, 56, 94, 114):
+    bc.append(line(path('M75,60 Q%d,70 %d,130' % (x + (x - 75) * 0.4, x)), 3, dark(BRASS, 0.3)))
 bc.append(line(cage, 4))
 bc.append(solid(circ(75, 58, 8), BRASS, 3))
 bc.append(line(path('M16,150 L134,150'), 4, BRASS))
@@ -115,14 +117,15 @@ lv.add(Piece('birdcage', 542, 48, 150, 266, 2, '\n'.join(bc), wall=True))
 pn = []
 PW, PH = 470, 510
 pn.append(lit(rect(20, 24, 430, 214, 10), (20, 24, 430, 214), WALNUT, hlbox=(36, 40, 60, 10)))
-pn.append(fill(rect(70, 54, 330, 130, 8), dark(WALNUT, 0.25)) + line(rect(70, 54, 330, 130, 8), 3))
-for k in range(5):   # fretwork of the front panel
-    pn.append(line(path('M%d,170 Q%d,90 %d,70' % (96 + k * 66, 120 + k * 66, 150 + k * 66)), 4, dark(WALNUT, 0.4)))
+pn.append(fill(rect(70, 54, 330, 130, 8), dark(BURGUNDY, 0.15)) + line(rect(70, 54, 330, 130, 8), 3))
+for k in range(10):   # pleated cloth behind the front panel
+    pn.append(ln(86 + k * 33, 62, 86 + k * 33, 176, 3, dark(BURGUNDY, 0.35)))
 pn.append(lit(rect(150, 118, 170, 62, 4), (150, 118, 170, 62), CREAM, hl=False))
 for yy in (132, 146, 160):
     pn.append(ln(160, yy, 310, yy, 2, '#8a7a6a'))
 for nx, ny in ((180, 142), (214, 134), (250, 150), (286, 138)):
     pn.append(fill(ell(nx, ny, 5, 4), INK) + ln(nx + 4, ny, nx + 4, ny - 16, 2))
+pn.append(line(rect(78, 62, 314, 114, 6), 3, BRASS))
 pn.append(solid(rect(140, 178, 190, 14, 4), dark(WALNUT, 0.15), 3))
 # keys
 pn.append(lit(rect(8, 228, 454, 22, 6), (8, 228, 454, 22), dark(WALNUT, 0.1), hl=False))
@@ -270,8 +273,6 @@ bell = ell(56, 84, 46, 64)
 gr.append('<g transform="rotate(-30 56 84)">%s%s</g>' % (fill(bell, dark(BRASS, 0.35)) + line(bell, 4), fill(ell(56, 84, 28, 44), INKY)))
 gr.append('<g transform="rotate(-30 56 84)">%s</g>' % line(ell(56, 84, 46, 64), 8, light(BRASS, 0.2)) +
           '<g transform="rotate(-30 56 84)">%s</g>' % line(ell(56, 84, 50, 68), 3))
-for k in range(3):
-    gr.append(line(path('M%d,%d Q%d,%d %d,%d' % (96 + k * 24, 90 + k * 12, 130 + k * 18, 150 + k * 8, 170 + k * 8, 200 + k * 4)), 2.5, dark(BRASS, 0.3)))
 # turntable box
 gr.append(lit(rect(40, 250, 196, 80, 8), (40, 250, 196, 80), '#9a5e3a', hlbox=(54, 262, 40, 7)))
 gr.append(solid(rect(60, 270, 156, 40, 6), dark('#9a5e3a', 0.2), 3))
