@@ -145,20 +145,25 @@ lv.add(Piece('night_light', 298, 518, 104, 120, 7, night_light(False), parent='c
 
 # ---------------------------------------------------------------- the cot, its bunny and the mobile
 ct = []
-# far side behind the bars
-ct.append(fill(rect(40, 112, 400, 226), '#e9dccb'))
-ct.append(fill(rect(40, 112, 400, 18), dark(WHITE, 0.12)))
-ct.append(lit(rect(44, 220, 392, 100, 10), (44, 220, 392, 100), '#fdfaf3', hl=False))
-blank = path('M180,214 Q250,200 330,214 L338,330 L172,330 Z')
-ct.append(lit(blank, (172, 200, 166, 130), TEAL, hl=False))
-for sx, sy in ((210, 250), (260, 232), (300, 270), (235, 300)):
-    ct.append(fill(circ(sx, sy, 6), CREAM))
+# far side behind the bars, the mattress low down
+ct.append(fill(rect(40, 112, 400, 226), '#efe4d6'))
+for k in range(12):
+    ct.append(ln(52 + k * 34, 120, 52 + k * 34, 262, 6, dark('#efe4d6', 0.1)))
+ct.append(lit(rect(44, 256, 392, 76, 10), (44, 256, 392, 76), '#fdfaf3', hl=False))
+ct.append(ln(50, 270, 430, 270, 3, dark('#fdfaf3', 0.12)))
 # bars in front
 for k in range(11):
     x = 62 + k * 36
     ct.append(lit(rect(x, 118, 16, 214, 8), (x, 118, 16, 214), WHITE, hl=False))
 ct.append(lit(rect(30, 90, 420, 30, 12), (30, 90, 420, 30), WHITE, hlbox=(60, 96, 120, 6)))
 ct.append(lit(rect(30, 326, 420, 32, 10), (30, 326, 420, 32), WHITE, hl=False))
+# a quilt hung over the rail
+quilt = path('M128,86 Q128,80 136,80 L344,80 Q352,80 352,86 L356,204 Q334,220 312,206 Q290,220 268,206 Q246,220 224,206 Q202,220 180,206 '
+             'Q158,220 136,206 Q126,200 126,190 Z')
+ct.append(lit(quilt, (126, 80, 230, 140), TEAL, hlbox=(146, 130, 40, 8)))
+for sx, sy in ((170, 150), (222, 176), (274, 146), (320, 178), (196, 122), (300, 116)):
+    ct.append(fill(rounded_star(sx, sy, 10, 4.5), CREAM))
+ct.append(ln(132, 112, 350, 112, 4, dark(TEAL, 0.25)))
 # drawer under the mattress
 ct.append(lit(rect(56, 366, 368, 82, 10), (56, 366, 368, 82), ROSE, hlbox=(70, 374, 50, 8)))
 ct.append(solid(rect(214, 396, 52, 16, 8), CREAM, 3))
