@@ -63,7 +63,7 @@ def overlap(a, b, m=0):
 
 def pack(lv, sight, avoid=(), fixed=None, margin=10, step=10, prefer=None):
     """Landing points for every piece that leaves the box: clear of each other, of the piece's own place and of the
-    `avoid` rectangles (the box), inside `sight` (left, top, right, bottom). Largest first, topmost then leftmost."""
+    `avoid` rectangles (the box), inside `sight` (left, top, right, bottom). Largest first, each where it hides the least of the other places."""
     fixed = dict(fixed or {})
     l, t, r, b = sight
     placed = []
@@ -71,24 +71,40 @@ def pack(lv, sight, avoid=(), fixed=None, margin=10, step=10, prefer=None):
         if p.id in fixed:
             p.gen = fixed[p.id]
             placed.append((p.gen[0], p.gen[1], p.w, p.h))
+    # a wall mark shows from the start, so hiding one counts three times
+    places = [(q.id, (q.x, q.y, q.w, q.h), 3 if q.wall else 1) for q in lv.pieces if not q.ignore]
     todo = sorted([p for p in lv.pieces if not p.ignore and p.id not in fixed], key=lambda p: -p.w * p.h)
     for p in todo:
-        own = (p.x, p.y, p.w, p.h)
+        # off its own place and off those of its group, which it could take as well
+        own = [(q.x, q.y, q.w, q.h) for q in lv.pieces if q is p or (p.group and q.group == p.group)]
         best = None
         ys = range(int(t), int(b - p.h) + 1, step)
         xs = range(int(l), int(r - p.w) + 1, step)
         for y in ys:
             for x in xs:
                 c = (x, y, p.w, p.h)
-                if overlap(c, own, 4) or any(overlap(c, q, margin) for q in placed) or any(overlap(c, q, 0) for q in avoid):
+                if any(overlap(c, o, 4) for o in own) or any(overlap(c, q, margin) for q in placed) or any(overlap(c, q, 0) for q in avoid):
                     continue
-                score = y + x * 0.3 if prefer is None else prefer(p, x, y)
+                score = cover(c, places, p) * 900 + y * 0.2 + x * 0.05 if prefer is None else prefer(p, x, y)
                 if best is None or score < best[0]:
                     best = (score, x, y)
         if best is None:
             raise SystemExit('no landing point for %s (%dx%d)' % (p.id, p.w, p.h))
         p.gen = (best[1], best[2])
         placed.append((best[1], best[2], p.w, p.h))
+
+
+def cover(c, places, p):
+    """How much of the other pieces' places a waiting piece at c would hide, as a share of its own area."""
+    a = 0
+    for pid, q, weight in places:
+        if pid == p.id:
+            continue
+        w = min(c[0] + c[2], q[0] + q[2]) - max(c[0], q[0])
+        h = min(c[1] + c[3], q[1] + q[3]) - max(c[1], q[1])
+        if w > 0 and h > 0:
+            a += w * h * weight
+    return a / float(c[2] * c[3])
 
 
 def box_rect(bx, by, W, H):
