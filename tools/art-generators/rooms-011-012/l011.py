@@ -99,7 +99,6 @@ for x, w, h, col in ((8, 34, 96, ROSE), (44, 28, 84, TEAL), (74, 38, 100, MUSTAR
     bk.append(fill(rect(x + 6, 104 - h + 14, w - 12, 6, 3), light(col, 0.45)))
 book = path('M140,104 L186,30 L206,38 L162,108 Z')
 bk.append(lit(book, (140, 30, 66, 78), '#a9c4d6', hl=False))
-bk.append(solid(circ(124, 52, 9), CREAM, 2.5))
 lv.add(Piece('picture_books', 108, 302, 210, 110, 4, '\n'.join(bk), parent='cloud_shelf'))
 
 # ---------------------------------------------------------------- changing chest with its mat and the night light
