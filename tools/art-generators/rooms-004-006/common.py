@@ -1,7 +1,7 @@
 """Small SVG kit for the room art: flat shapes, one outline weight, top-left light."""
 import json, os, subprocess
 
-REPO = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
+REPO = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..', '..'))
 INK = '#3e2c24'
 SW = 4  # outline weight of pieces
 _clip = [0]
