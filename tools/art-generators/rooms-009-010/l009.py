@@ -243,16 +243,22 @@ for lx in (52, 262):
     ac.append(lit(rect(lx, 360, 18, 36, 6), (lx, 360, 18, 36), WOOD, hl=False))
 back = path('M44,240 L44,70 Q44,14 165,14 Q286,14 286,70 L286,240 Z')
 ac.append(lit(back, (44, 14, 242, 226), WINE, hlbox=(66, 40, 16, 70)))
-for bx, by in ((110, 80), (165, 70), (220, 80), (138, 140), (192, 140)):
-    ac.append(fill(circ(bx, by, 5), dark(WINE, 0.35)))
-ac.append(line(path('M110,80 L138,140 L165,70 L192,140 L220,80'), 2.5, dark(WINE, 0.25)))
+# buttoned back: a diamond grid of tufts with soft pleats between them
+tufts = [(110, 70), (165, 62), (220, 70), (138, 118), (192, 118), (110, 166), (165, 166), (220, 166)]
+for (x1, y1), (x2, y2) in (((110, 70), (138, 118)), ((165, 62), (138, 118)), ((165, 62), (192, 118)), ((220, 70), (192, 118)),
+                           ((138, 118), (110, 166)), ((138, 118), (165, 166)), ((192, 118), (165, 166)), ((192, 118), (220, 166))):
+    ac.append(ln(x1, y1, x2, y2, 2.5, dark(WINE, 0.22)))
+for bx, by in tufts:
+    ac.append(fill(circ(bx, by, 5), dark(WINE, 0.4)) + fill(circ(bx - 1.5, by - 1.5, 1.8), light(WINE, 0.3)))
 ac.append(lit(rect(60, 206, 210, 70, 20), (60, 206, 210, 70), light(WINE, 0.12), hlbox=(80, 214, 60, 8)))
 ac.append(lit(rect(36, 262, 258, 104, 16), (36, 262, 258, 104), WINE, hl=False))
 ac.append(line(path('M50,300 Q165,316 280,300'), 3, dark(WINE, 0.3)))
 for ax in (6, 254):
     arm = path('M%d,370 L%d,196 Q%d,150 %d,150 Q%d,150 %d,196 L%d,370 Z' % (ax, ax, ax, ax + 35, ax + 70, ax + 70, ax + 70))
-    ac.append(lit(arm, (ax, 150, 70, 220), WINE, hlbox=(ax + 12, 166, 10, 40)))
-    ac.append(solid(ell(ax + 35, 186, 26, 14), light(WINE, 0.15), 3))
+    ac.append(lit(arm, (ax, 150, 70, 220), light(WINE, 0.06), hlbox=(ax + 12, 176, 10, 40)))
+    # the rolled front of the arm
+    ac.append(lit(ell(ax + 35, 168, 33, 18), (ax + 2, 150, 66, 36), light(WINE, 0.14), hl=False))
+    ac.append(line(path('M%d,168 Q%d,160 %d,168' % (ax + 18, ax + 35, ax + 52)), 2.5, dark(WINE, 0.25)))
 lv.add(Piece('armchair', AC_X, AC_Y, AC_W, AC_H, 12, '<g transform="scale(0.94)">%s</g>' % '\n'.join(ac),
              shadow=(AC_X - 10, AC_Y + AC_H - 30, AC_W + 20, 44, 4, floor_shadow(AC_W + 20, 44))))
 
@@ -286,7 +292,7 @@ lv.add(Piece('floor_lamp', LP_X, LP_Y, LP_W, LP_H, 10, lamp(False), completed=la
              shadow=(LP_X + 14, LP_Y + LP_H - 22, 132, 26, 4, floor_shadow(132, 26))))
 
 # small round table with a pile of books and a cup of tea
-ST_X, ST_Y, ST_W, ST_H = 762, 950, 200, 250
+ST_X, ST_Y, ST_W, ST_H = 752, 950, 220, 250
 st = []
 st.append(lit(rect(90, 30, 20, 190, 6), (90, 30, 20, 190), WOOD, hl=False))
 st.append(line(path('M100,200 Q60,206 30,240'), 10, WOOD) + line(path('M100,200 Q140,206 170,240'), 10, WOOD))
@@ -296,7 +302,7 @@ st.append(lit(ell(100, 26, 97, 18), (3, 8, 194, 36), WOOD_L, hl=False))
 st.append(fill(ell(100, 20, 88, 11), light(WOOD_L, 0.15)))
 st.append(fill(ell(64, 16, 20, 4), light(WOOD_L, 0.5), 0.9))
 st.append(line(ell(100, 26, 97, 18), 4))
-lv.add(Piece('side_table', ST_X, ST_Y, ST_W, ST_H, 12, '\n'.join(st),
+lv.add(Piece('side_table', ST_X, ST_Y, ST_W, ST_H, 12, '<g transform="scale(1.1,1)">%s</g>' % '\n'.join(st),
              shadow=(ST_X + 10, ST_Y + ST_H - 24, ST_W - 20, 32, 4, floor_shadow(ST_W - 20, 32))))
 
 bp = []
@@ -306,7 +312,7 @@ for k, (col, dx, hh) in enumerate(((NAVY, 0, 24), (MOSS, 8, 20), (RUST, -4, 22),
     bp.append(lit(r, (8 + dx, y, 96, 21), col, sw=3, hl=False))
     bp.append(fill(rect(14 + dx, y + 6, 8, 10, 2), GOLD))
 bp.append(fill(rect(58, 2, 8, 20, 2), WINE))   # a ribbon marker
-lv.add(Piece('book_pile', 774, 870, 112, 92, 16, '\n'.join(bp), parent='side_table'))
+lv.add(Piece('book_pile', 764, 870, 112, 92, 16, '\n'.join(bp), parent='side_table'))
 
 tc = []
 tc.append(solid(ell(36, 50, 34, 8), CREAM, 3))
@@ -315,7 +321,7 @@ tc.append(lit(path('M12,16 L60,16 Q58,46 36,48 Q14,46 12,16 Z'), (12, 16, 48, 32
 tc.append(fill(ell(36, 17, 22, 4), '#a9683e'))
 tc.append(fill(rect(14, 28, 44, 5, 2), WINE, 0.85))
 tc.append(line(path('M30,8 Q26,0 32,-8'), 3, '#ffffff', ).replace('fill="none"', 'fill="none" opacity="0.0"'))
-lv.add(Piece('teacup', 886, 906, 76, 60, 17, '\n'.join(tc), parent='side_table'))
+lv.add(Piece('teacup', 876, 888, 96, 76, 17, '<g transform="scale(1.26)">%s</g>' % '\n'.join(tc), parent='side_table'))
 
 # footstool on the rug with a book left open on it
 FS_X, FS_Y, FS_W, FS_H = 125, 1104, 180, 100
@@ -336,7 +342,7 @@ for s in (-1, 1):
     ob.append(lit(pg, (min(70, 70 + s * 62), 4, 62, 36), CREAM, hl=False))
     for j in range(3):
         ob.append(ln(70 + s * 12, 22 + j * 5, 70 + s * 48, 16 + j * 5, 2, dark(CREAM, 0.35)))
-lv.add(Piece('open_book', 145, 1062, 140, 52, 16, '\n'.join(ob), parent='footstool'))
+lv.add(Piece('open_book', 138, 1056, 154, 57, 16, '<g transform="scale(1.1)">%s</g>' % '\n'.join(ob), parent='footstool'))
 
 # ---------------------------------------------------------------- the cat asleep on the chair: stretches once, then breathes
 CW, CH = 240, 140
@@ -420,8 +426,8 @@ lv.pieces.insert([p.id for p in lv.pieces].index('armchair') + 1, cat)
 # ---------------------------------------------------------------- landing points, colliders
 LANDING = {
     'bookcase_right': (0, 96), 'ladder': (276, 96), 'bookcase_left': (442, 96), 'floor_lamp': (718, 96),
-    'armchair': (880, 96), 'side_table': (880, 486), 'picture_left': (1090, 486), 'picture_right': (1090, 622),
-    'globe': (718, 746), 'teacup': (880, 746), 'book_pile': (966, 746), 'open_book': (880, 846),
+    'armchair': (880, 96), 'side_table': (880, 486), 'picture_left': (1100, 486), 'picture_right': (1100, 622),
+    'globe': (718, 746), 'teacup': (880, 746), 'book_pile': (986, 760), 'open_book': (880, 860),
     'rug': (0, 946), 'cat': (0, 1066), 'books_a': (246, 1066), 'books_b': (452, 1066), 'books_tall_left': (658, 1066),
     'books_right_low': (864, 1066), 'footstool': (0, 1222),
 }

@@ -227,10 +227,12 @@ lv.add(Piece('cupcakes', 420, SHELF_UP - 100, 200, 100, 9, '\n'.join(cc), parent
 cr = []   # croissants on a tray
 for k in range(3):
     x = 40 + k * 70
-    c = path('M%d,56 Q%d,20 %d,20 Q%d,20 %d,56 Q%d,46 %d,46 Q%d,46 %d,56 Z' % (x - 36, x - 26, x, x + 26, x + 36, x + 16, x, x - 16, x - 36))
-    cr.append(lit(c, (x - 36, 20, 72, 36), CRUST, hlbox=(x - 16, 26, 14, 5)))
-    for d in (-14, 0, 14):
-        cr.append(line(path('M%d,24 Q%d,38 %d,50' % (x + d, x + d * 1.3, x + d * 1.1)), 2.5, CRUST_D))
+    # a crescent: a plump middle and two tips curling down
+    c = path('M%d,56 Q%d,36 %d,30 Q%d,14 %d,30 Q%d,36 %d,56 Q%d,42 %d,44 Q%d,38 %d,44 Q%d,42 %d,56 Z' % (
+        x - 34, x - 36, x - 20, x, x + 20, x + 36, x + 34, x + 24, x + 12, x, x - 12, x - 24, x - 34))
+    cr.append(lit(c, (x - 36, 18, 72, 38), CRUST, hlbox=(x - 12, 24, 14, 5)))
+    for d in (-12, 0, 12):
+        cr.append(line(path('M%d,%d Q%d,36 %d,%d' % (x + d, 22 + abs(d) * 0.6, x + d * 1.25, x + d * 1.1, 44 - abs(d) * 0.1)), 2.5, CRUST_D))
 cr.append(lit(rect(2, 54, 216, 10, 4), (2, 54, 216, 10), STEEL, hl=False))
 lv.add(Piece('croissants', 208, SHELF_LOW - 64, 220, 64, 9, '\n'.join(cr), parent='display_counter'))
 
