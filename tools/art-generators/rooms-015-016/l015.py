@@ -146,11 +146,12 @@ for k, hx in enumerate((60, 110, 160)):
     lv.add(Piece('spanner_%s' % 'abc'[k], 40 + hx - 22, 282 + 42, 44, 154, 5, spanner(), group='spanners', parent='pegboard'))
 
 hm = []
-hm.append(lit(rect(42, 40, 16, 132, 7), (42, 40, 16, 132), '#c69158', hlbox=(45, 48, 4, 70)))
-hm.append(solid(rect(38, 130, 24, 48, 9), RED))
+hm.append(lit(rect(42, 40, 16, 110, 7), (42, 40, 16, 110), '#c69158', hlbox=(45, 48, 4, 50)))
+hm.append(solid(rect(38, 104, 24, 50, 9), RED))
+hm.append(ln(42, 118, 58, 118, 2.5, dark(RED, 0.3)) + ln(42, 132, 58, 132, 2.5, dark(RED, 0.3)))
 hm.append(lit(path('M8,14 L70,14 Q80,14 86,6 L94,10 Q88,30 72,36 L8,36 Q4,36 4,30 L4,20 Q4,14 8,14 Z'), (4, 6, 90, 30), '#7d878d',
               hlbox=(10, 18, 30, 5)))
-lv.add(Piece('hammer', 40 + 240, 282 + 44, 100, 182, 5, '\n'.join(hm), parent='pegboard'))
+lv.add(Piece('hammer', 40 + 240, 282 + 44, 100, 160, 5, '\n'.join(hm), parent='pegboard'))
 
 sw_ = []
 blade = path('M46,20 L176,34 Q180,36 176,40 L60,84 L46,84 Z')
@@ -390,7 +391,7 @@ declare_prop('garage_fan', '015', 'ceiling_fan')
 declare_prop('garage_dog', '015', 'dog')
 
 # landing points: every waiting piece and the box in sight on every window shape (validate-content checks them)
-SIGHT = tuple(float(v) for v in os.environ.get('SIGHT', '0,90,1200,1300').split(','))
+SIGHT = tuple(float(v) for v in os.environ.get('SIGHT', '0,96,1200,1496').split(','))
 BOX = (W / 2 + lv.box[0] * 100 - 150, H / 2 - lv.box[1] * 100 - 262, W / 2 + lv.box[0] * 100 + 150, H)
 pack_landings(lv, SIGHT, avoid=[BOX])
 lv.write()
