@@ -68,12 +68,14 @@ def declare_prop(rigname, level_id, piece, intro=None):
     write(p, json.dumps(doc, indent=1) + '\n')
 
 
-def pack_landings(lv, sight, avoid=(), fixed=None, step=8, margin=6):
-    """Gives every piece a landing corner inside the sight, clear of the others' landings, of the box and (where it
-    can) of its own place; biggest first. sight = (left, top, right, bottom) in room pixels."""
+def pack_landings(lv, sight, avoid=(), fixed=None, step=12, margin=6):
+    """Gives every piece a landing corner inside the sight, clear of the others' landings and of the box, off its own
+    place where it can be, and covering as little as it can of where the other pieces go (the wall marks above all);
+    biggest first. sight = (left, top, right, bottom) in room pixels."""
     fixed = fixed or {}
     L, T, R, B = sight
     taken = [tuple(a) for a in avoid]
+    places = [(p.x, p.y, p.x + p.w, p.y + p.h, 2.0 if p.wall else 1.0, p.id) for p in lv.pieces if not p.ignore]
     for p in lv.pieces:
         if p.id in fixed:
             gx, gy = fixed[p.id]
@@ -86,6 +88,17 @@ def pack_landings(lv, sight, avoid=(), fixed=None, step=8, margin=6):
                 return False
         return True
 
+    def covered(p, x, y):
+        c = 0.0
+        for l, t, r, b, weight, pid in places:
+            if pid == p.id:
+                continue
+            ow = min(x + p.w, r) - max(x, l)
+            oh = min(y + p.h, b) - max(y, t)
+            if ow > 0 and oh > 0:
+                c += ow * oh * weight
+        return c
+
     order = sorted([p for p in lv.pieces if p.id not in fixed and not p.ignore], key=lambda p: -p.w * p.h)
     for p in order:
         best = None
@@ -94,13 +107,9 @@ def pack_landings(lv, sight, avoid=(), fixed=None, step=8, margin=6):
                 if not clear(x, y, p.w, p.h):
                     continue
                 own = x < p.x + p.w and x + p.w > p.x and y < p.y + p.h and y + p.h > p.y
-                score = (own, abs(y + p.h / 2 - p.y - p.h / 2) * 0 + y * 0.001 + x * 0.000001)
+                score = (own, covered(p, x, y), y, x)
                 if best is None or score < best[0]:
                     best = (score, x, y)
-                if not own:
-                    break
-            if best is not None and not best[0][0]:
-                break
         if best is None:
             raise SystemExit('no landing room left for %s (%dx%d)' % (p.id, p.w, p.h))
         _, x, y = best
