@@ -115,3 +115,18 @@ def pack_landings(lv, sight, avoid=(), fixed=None, step=12, margin=6):
         _, x, y = best
         p.gen = (x, y)
         taken.append((x, y, x + p.w, y + p.h))
+
+
+def share_sprite(lv, rigname, parts, sprite):
+    """Parts drawn alike (a fan's blades) take one sprite in the atlas instead of a copy each."""
+    p = '%s/content/rigs/%s.json' % (REPO, rigname)
+    doc = json.load(open(p))
+    for part in doc['parts']:
+        if part['name'] in parts and part['sprite'] != sprite:
+            if sprite not in lv.extra:
+                lv.extra[sprite] = lv.extra[part['sprite']]
+                lv.pivots[sprite] = lv.pivots[part['sprite']]
+            lv.extra.pop(part['sprite'], None)
+            lv.pivots.pop(part['sprite'], None)
+            part['sprite'] = sprite
+    write(p, json.dumps(doc, indent=1) + '\n')

@@ -118,6 +118,7 @@ def tin(x, w, h, col, base=108):
 pt = [tin(6, 88, 96, TEAL), tin(102, 70, 74, MUST), tin(180, 84, 88, RED)]
 lv.add(Piece('paint_tins', 56, 92, 270, 112, 4, '\n'.join(pt), parent='paint_shelf'))
 
+PB_Y = 262
 pg = []
 board = rect(6, 6, 508, 288, 10)
 pg.append(lit(board, (6, 6, 508, 288), PEG, hlbox=(22, 14, 90, 8)))
@@ -125,25 +126,25 @@ for yy in range(30, 290, 24):
     for xx in range(30, 500, 24):
         pg.append(fill(circ(xx, yy, 3.2), dark(PEG, 0.45)))
 pg.append(line(rect(16, 16, 488, 268, 6), 3, dark(PEG, 0.3)))
-for hx in (60, 110, 160, 262, 306, 410):
+for hx in (60, 124, 188, 262, 306, 410):
     pg.append(line(path('M%d,40 L%d,50 Q%d,58 %d,52' % (hx, hx, hx, hx + 8)), 5, '#7b8388'))
 pg.append(line(board, 4))
-lv.add(Piece('pegboard', 40, 282, 520, 300, 2, '\n'.join(pg), wall=True,
-             shadow=(54, 296, 520, 300, 1, wall_shadow(520, 300))))
+lv.add(Piece('pegboard', 40, PB_Y, 520, 300, 2, '\n'.join(pg), wall=True,
+             shadow=(54, PB_Y + 14, 520, 300, 1, wall_shadow(520, 300))))
 
 
 def spanner():
     s = []
-    d = ('M22,4 a18,18 0 1,1 -0.1,0 Z M22,13 a9,9 0 1,0 0.1,0 Z')
+    d = ('M28,4 a22,22 0 1,1 -0.1,0 Z M28,15 a11,11 0 1,0 0.1,0 Z')
     s.append(fill('<path d="%s" fill-rule="evenodd" {a}/>' % d, STEEL) + line('<path d="%s" fill-rule="evenodd" {a}/>' % d, 4))
-    s.append(lit(rect(14, 36, 16, 82, 7), (14, 36, 16, 82), STEEL, hlbox=(17, 44, 4, 48)))
-    jaw = path('M4,132 Q4,114 22,114 Q40,114 40,132 Q40,146 32,150 L28,136 L16,136 L12,150 Q4,146 4,132 Z')
-    s.append(lit(jaw, (4, 114, 36, 36), STEEL, hl=False))
+    s.append(lit(rect(19, 46, 18, 100, 8), (19, 46, 18, 100), STEEL, hlbox=(22, 54, 5, 60)))
+    jaw = path('M4,164 Q4,140 28,140 Q52,140 52,164 Q52,182 42,186 L37,170 L19,170 L14,186 Q4,182 4,164 Z')
+    s.append(lit(jaw, (4, 140, 48, 46), STEEL, hl=False))
     return '\n'.join(s)
 
 
-for k, hx in enumerate((60, 110, 160)):
-    lv.add(Piece('spanner_%s' % 'abc'[k], 40 + hx - 22, 282 + 42, 44, 154, 5, spanner(), group='spanners', parent='pegboard'))
+for k, hx in enumerate((60, 124, 188)):
+    lv.add(Piece('spanner_%s' % 'abc'[k], 40 + hx - 28, PB_Y + 40, 56, 190, 5, spanner(), group='spanners', parent='pegboard'))
 
 hm = []
 hm.append(lit(rect(42, 40, 16, 110, 7), (42, 40, 16, 110), '#c69158', hlbox=(45, 48, 4, 50)))
@@ -151,7 +152,7 @@ hm.append(solid(rect(38, 104, 24, 50, 9), RED))
 hm.append(ln(42, 118, 58, 118, 2.5, dark(RED, 0.3)) + ln(42, 132, 58, 132, 2.5, dark(RED, 0.3)))
 hm.append(lit(path('M8,14 L70,14 Q80,14 86,6 L94,10 Q88,30 72,36 L8,36 Q4,36 4,30 L4,20 Q4,14 8,14 Z'), (4, 6, 90, 30), '#7d878d',
               hlbox=(10, 18, 30, 5)))
-lv.add(Piece('hammer', 40 + 240, 282 + 44, 100, 160, 5, '\n'.join(hm), parent='pegboard'))
+lv.add(Piece('hammer', 40 + 240, PB_Y + 44, 100, 160, 5, '\n'.join(hm), parent='pegboard'))
 
 sw_ = []
 blade = path('M46,20 L176,34 Q180,36 176,40 L60,84 L46,84 Z')
@@ -162,7 +163,7 @@ sw_.append(line(blade, 4))
 hd = 'M4,20 Q4,6 18,6 L44,6 Q58,6 58,20 L58,88 Q58,100 46,100 L16,100 Q4,100 4,88 Z M18,28 L44,28 L44,70 L18,70 Z'
 sw_.append(fill('<path d="%s" fill-rule="evenodd" {a}/>' % hd, '#c69158') + line('<path d="%s" fill-rule="evenodd" {a}/>' % hd, 4))
 sw_.append(fill(circ(50, 44, 3.5), MUST) + fill(circ(50, 60, 3.5), MUST))
-lv.add(Piece('saw', 40 + 350, 282 + 40, 184, 106, 5, '\n'.join(sw_), parent='pegboard'))
+lv.add(Piece('saw', 40 + 350, PB_Y + 40, 184, 106, 5, '\n'.join(sw_), parent='pegboard'))
 
 # ---------------------------------------------------------------- ceiling fan: hangs from its box, turns once placed
 FK = 0.3        # how flat the blades' circle looks from below
@@ -177,6 +178,7 @@ blade_body.append(lit(bl, (226, 94, 150, 36), BLADE, hlbox=(244, 104, 60, 5)))
 blade_body = '\n'.join(blade_body)
 for i in range(4):
     rg.part('blade_%d' % i, 'motor', (188, 92, 190, 40), hub, -1, blade_body)
+
 mt = []
 mt.append(solid(rect(182, 0, 16, 90, 6), '#8c8480', 3))
 mt.append(lit(path('M148,112 Q148,86 190,84 Q232,86 232,112 Q232,126 190,128 Q148,126 148,112 Z'), (148, 84, 84, 44), '#cbb89c',
@@ -386,6 +388,7 @@ dg.anim('idle', 3.0, True, [
 lv.add(Piece('dog', 400, 968, 220, 230, 18, dg.piece_body(), parent='dog_basket'))
 
 rg.register()
+share_sprite(lv, 'garage_fan', ['blade_%d' % i for i in range(4)], 'rig_garage_fan_blade')
 dg.register()
 declare_prop('garage_fan', '015', 'ceiling_fan')
 declare_prop('garage_dog', '015', 'dog')

@@ -89,28 +89,30 @@ lv.add(Piece('life_ring', 60, 110, 160, 160, 2, '\n'.join(lr), wall=True,
              shadow=(72, 122, 160, 160, 1, fill(circ(80, 80, 74), SHADOW, 0.22))))
 
 ss = []
-for rx in (30, 330):
+for rx in (30, 370):
     ss.append(pl([(rx, 60), (rx + (180 - rx) * 0.1, 4)], 4, '#b89c74') + pl([(rx, 60), (rx + (180 - rx) * 0.1, 4)], 1.5, INK, 0.5))
-ss.append(fill(circ(48, 4, 4), INK) + fill(circ(315, 4, 4), INK))
-ss.append(lit(rect(4, 56, 352, 22, 8), (4, 56, 352, 22), DRIFT, hlbox=(22, 60, 80, 5)))
-ss.append(ln(40, 70, 140, 70, 2, dark(DRIFT, 0.3)) + ln(200, 66, 300, 66, 2, dark(DRIFT, 0.3)))
-lv.add(Piece('shell_shelf', 60, 330, 360, 82, 2, '\n'.join(ss), wall=True,
-             shadow=(72, 392, 360, 26, 1, wall_shadow(352, 22, 8))))
+ss.append(fill(circ(45, 4, 4), INK) + fill(circ(351, 4, 4), INK))
+ss.append(lit(rect(4, 56, 392, 22, 8), (4, 56, 392, 22), DRIFT, hlbox=(22, 60, 80, 5)))
+ss.append(ln(40, 70, 140, 70, 2, dark(DRIFT, 0.3)) + ln(220, 66, 340, 66, 2, dark(DRIFT, 0.3)))
+lv.add(Piece('shell_shelf', 60, 330, 400, 82, 2, '\n'.join(ss), wall=True,
+             shadow=(72, 392, 400, 26, 1, wall_shadow(392, 22, 8))))
 
 
-def shell():
+def shell(k=1.2):
     s = []
-    fan = path('M40,66 L8,30 Q4,22 10,16 Q24,2 40,2 Q56,2 70,16 Q76,22 72,30 Z')
-    s.append(lit(fan, (4, 2, 72, 64), '#f4b7a0', hlbox=(18, 12, 14, 6)))
+    q = lambda v: f(v * k)
+    fan = path('M%s,%s L%s,%s Q%s,%s %s,%s Q%s,%s %s,%s Q%s,%s %s,%s Q%s,%s %s,%s Z' % tuple(
+        q(v) for v in (40, 66, 8, 30, 4, 22, 10, 16, 24, 2, 40, 2, 56, 2, 70, 16, 76, 22, 72, 30)))
+    s.append(lit(fan, (4 * k, 2 * k, 72 * k, 64 * k), '#f4b7a0', hlbox=(18 * k, 12 * k, 16, 7)))
     for a in (-50, -30, -10, 10, 30, 50):
-        s.append(ln(40, 62, 40 + 36 * math.sin(math.radians(a)), 62 - 54 * math.cos(math.radians(a)) * 0.95, 2.5, dark('#f4b7a0', 0.28)))
+        s.append(ln(40 * k, 62 * k, (40 + 36 * math.sin(math.radians(a))) * k, (62 - 54 * math.cos(math.radians(a)) * 0.95) * k, 2.5, dark('#f4b7a0', 0.28)))
     s.append(line(fan, 4))
-    s.append(solid(path('M28,58 L52,58 L48,70 L32,70 Z'), light('#f4b7a0', 0.2), 3))
+    s.append(solid(path('M%s,%s L%s,%s L%s,%s L%s,%s Z' % tuple(q(v) for v in (28, 58, 52, 58, 48, 70, 32, 70))), light('#f4b7a0', 0.2), 3))
     return '\n'.join(s)
 
 
-for k, x in enumerate((84, 172, 260)):
-    lv.add(Piece('shell_%s' % 'abc'[k], x, 316, 80, 72, 4, shell(), group='shells', parent='shell_shelf'))
+for k, x in enumerate((76, 176, 276)):
+    lv.add(Piece('shell_%s' % 'abc'[k], x, 302, 96, 86, 4, shell(), group='shells', parent='shell_shelf'))
 
 jr = []
 body = path('M14,30 L56,30 Q64,30 64,40 L64,96 Q64,104 56,104 L14,104 Q6,104 6,96 L6,40 Q6,30 14,30 Z')
@@ -121,7 +123,7 @@ jr.append(fill(rect(12, 40, 8, 40, 4), '#ffffff', 0.7))
 jr.append(line(body, 4))
 jr.append(lit(rect(10, 14, 50, 18, 5), (10, 14, 50, 18), CORAL, hl=False))
 jr.append(pl([(22, 14), (30, 4), (40, 4), (48, 14)], 3))
-lv.add(Piece('sea_glass_jar', 344, 282, 70, 108, 4, '\n'.join(jr), parent='shell_shelf'))
+lv.add(Piece('sea_glass_jar', 382, 282, 70, 108, 4, '\n'.join(jr), parent='shell_shelf'))
 
 
 def lantern(on):
@@ -194,11 +196,12 @@ def sway(amp, period, phase, duration, n=16):
 CH_T = 4.0
 rg.anim('idle', CH_T, True, [
     ('disc', 'rotation', 'linear', sway(2.5, 4.0, 0.0, CH_T)),
-    ('tube_0', 'rotation', 'linear', sway(6, 2.0, 0.6, CH_T)),
-    ('tube_1', 'rotation', 'linear', sway(4.5, 2.0, 1.9, CH_T)),
-    ('tube_2', 'rotation', 'linear', sway(4.5, 2.0, 3.3, CH_T)),
-    ('tube_3', 'rotation', 'linear', sway(6, 2.0, 4.6, CH_T)),
-    ('clapper', 'rotation', 'linear', sway(9, 4.0, 0.9, CH_T)),
+    # the tubes swing nearly together, each a little behind the last, so neighbours never cross
+    ('tube_0', 'rotation', 'linear', sway(4, 2.0, 0.0, CH_T)),
+    ('tube_1', 'rotation', 'linear', sway(3.5, 2.0, 0.35, CH_T)),
+    ('tube_2', 'rotation', 'linear', sway(3.5, 2.0, 0.7, CH_T)),
+    ('tube_3', 'rotation', 'linear', sway(4, 2.0, 1.05, CH_T)),
+    ('clapper', 'rotation', 'linear', sway(7, 4.0, 0.9, CH_T)),
 ])
 lv.add(Piece('wind_chime', 860 - 70, 58, cw, ch_, 3, rg.piece_body(), wall=True))
 
