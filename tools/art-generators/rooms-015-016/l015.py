@@ -237,15 +237,21 @@ lv.add(Piece('vice', 44, 502, 190, 108, 10, '\n'.join(vc), parent='workbench'))
 def lamp(on):
     l = []
     if on:
-        l.append(fill(path('M58,58 L4,134 L124,134 L98,76 Z'), '#ffe49a', 0.35))
-        l.append(fill(ell(76, 68, 30, 18), '#fff1b8', 0.65))
+        l.append(fill(path('M52,50 L2,134 L110,134 L80,72 Z'), '#ffe49a', 0.35))
+        l.append(fill(ell(66, 62, 30, 18), '#fff1b8', 0.6))
     l.append(solid(rect(108, 116, 46, 20, 5), '#5e5a58', 3))
     l.append(solid(rect(122, 96, 20, 24, 4), '#7d878d', 3))
-    l.append(stroke_ink([(132, 100), (146, 54), (108, 24)], 7, MUST))
+    l.append(stroke_ink([(132, 100), (146, 54), (100, 22)], 7, MUST))
     l.append(solid(circ(146, 54, 7), '#7d878d', 3))
-    shade = path('M92,10 Q104,8 112,20 Q116,30 108,36 L94,76 Q78,86 58,72 Q46,60 52,50 L82,26 Q84,14 92,10 Z')
-    l.append(lit(shade, (46, 8, 70, 78), RED, hlbox=(86, 16, 10, 6)))
-    l.append(solid(ell(76, 66, 24, 10).replace('/>', ' transform="rotate(-38 76 66)"/>'), '#fff3c4' if on else '#d6cfc0', 3))
+    # a bell shade tipped towards the vice, its mouth and bulb facing down-left
+    sh_ = ['<g transform="translate(84,46) rotate(40)">']
+    bell = path('M-32,14 Q-32,-22 -8,-30 L8,-30 Q32,-22 32,14 Z')
+    sh_.append(lit(bell, (-32, -30, 64, 44), RED, hlbox=(-22, -18, 8, 16)))
+    sh_.append(solid(rect(-10, -40, 20, 12, 4), '#7d878d', 3))
+    sh_.append(solid(ell(0, 14, 32, 9), '#fff3c4' if on else '#d6cfc0', 3))
+    sh_.append(fill(ell(0, 16, 14, 5), '#ffffff' if on else '#bdb6a6'))
+    sh_.append('</g>')
+    l.append(''.join(sh_))
     return '\n'.join(l)
 
 

@@ -71,9 +71,10 @@ for yy in (400, 860):
     bg.append(solid(rect(DR + 4, yy, 16, 40, 3), '#c9b79a', 2.5))
 # the hooks the chime and lantern hang from
 bg.append(solid(circ(860, 60, 6), '#9a8a7a', 3) + solid(circ(300, 60, 6), '#9a8a7a', 3))
+bg.append(fill(circ(196, 458, 5), INK))
 bg_body = '\n'.join(bg)
 
-lv = Level('016', W, H, 160, (-1.2, -7.4), (3.3, -7.4), bg_body)
+lv = Level('016', W, H, 165, (-1.2, -7.4), (3.3, -7.4), bg_body)
 
 # ---------------------------------------------------------------- on the walls
 lr = []
@@ -86,7 +87,7 @@ for a in (0, 90, 180, 270):
 lr.append(line(ring(80, 80, 74, 40), 4))
 lr.append(line(path('M30,48 Q48,20 80,16'), 6, '#ffffff'))
 lv.add(Piece('life_ring', 60, 110, 160, 160, 2, '\n'.join(lr), wall=True,
-             shadow=(72, 122, 160, 160, 1, fill(circ(80, 80, 74), SHADOW, 0.22))))
+             shadow=(72, 122, 160, 160, 1, fill(ring(80, 80, 74, 40), SHADOW, 0.22))))
 
 ss = []
 for rx in (30, 370):
@@ -164,6 +165,24 @@ hat.append(fill(path('M34,44 Q70,54 106,44 L106,54 Q70,64 34,54 Z'), AQUA) + lin
 hat.append(pl([(20, 66), (50, 72), (90, 72), (120, 66)], 2.5, dark('#e9cf8e', 0.3)))
 lv.add(Piece('sun_hat', 1056, 316, 140, 88, 2, '\n'.join(hat), wall=True,
              shadow=(1064, 328, 130, 60, 1, fill(ell(65, 38, 62, 22), SHADOW, 0.22))))
+
+# a kite hung on the wall between outings
+kt = []
+dia = [(100, 6), (186, 96), (100, 222), (14, 96)]
+cols = (CORAL, SUN, AQUA, WHITE)
+for k in range(4):
+    a_, b_ = dia[k], dia[(k + 1) % 4]
+    kt.append(fill(poly([(100, 96), a_, b_]), cols[k]))
+kt.append(fill(poly([(100, 96), (186, 96), (100, 222)]), dark(SUN, 0.12), 0.5))
+kt.append(ln(100, 6, 100, 222, 3) + ln(14, 96, 186, 96, 3))
+kt.append(line(poly(dia), 4))
+kt.append(fill(rect(30, 86, 30, 6, 3), '#ffffff', 0.7))
+tail = path('M100,222 Q80,246 104,262 Q128,278 110,300')
+kt.append(line(tail, 3))
+for bx, by, col in ((92, 240, CORAL), (112, 268, AQUA), (110, 292, SUN)):
+    kt.append(solid(path('M%d,%d l-14,-8 l0,16 Z M%d,%d l14,-8 l0,16 Z' % (bx, by, bx, by)), col, 2.5))
+lv.add(Piece('kite', 96, 452, 200, 304, 2, '\n'.join(kt), wall=True,
+             shadow=(108, 464, 200, 230, 1, fill(poly(dia), SHADOW, 0.22))))
 
 # ---------------------------------------------------------------- the wind chime in the doorway: it sways once hung
 cw, ch_ = 140, 300
