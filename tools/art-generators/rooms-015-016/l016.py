@@ -74,7 +74,7 @@ bg.append(solid(circ(860, 60, 6), '#9a8a7a', 3) + solid(circ(300, 60, 6), '#9a8a
 bg.append(fill(circ(196, 458, 5), INK))
 bg_body = '\n'.join(bg)
 
-lv = Level('016', W, H, 165, (-1.2, -7.4), (3.3, -7.4), bg_body)
+lv = Level('016', W, H, 170, (-1.2, -7.4), (3.3, -7.4), bg_body)
 
 # ---------------------------------------------------------------- on the walls
 lr = []
@@ -334,6 +334,25 @@ sp.append(solid(rect(12, 2, 36, 12, 6), CORAL, 3))
 sp.append(lit(path('M10,124 L50,124 L52,160 Q30,178 8,160 Z'), (8, 124, 44, 54), '#8fd0ea', hlbox=(16, 132, 6, 18)))
 sp.append('</g>')
 lv.add(Piece('spade', 590, 960, 80, 184, 18, '\n'.join(sp), parent='bucket'))
+
+# flip-flops kicked off by the door
+fl = []
+def sole_path(cx, k=1.0):
+    pts = (0, 6, 28, 6, 26, 34, 24, 52, 17, 64, 22, 84, 18, 96, 0, 112, -18, 96, -22, 84, -17, 64, -24, 52, -26, 34, -28, 6, 0, 6)
+    q = [f(cx + pts[i] * k) if i % 2 == 0 else f(58 + (pts[i] - 58) * k) for i in range(len(pts))]
+    return path('M%s,%s Q%s,%s %s,%s Q%s,%s %s,%s Q%s,%s %s,%s Q%s,%s %s,%s Q%s,%s %s,%s Q%s,%s %s,%s Q%s,%s %s,%s Z' % tuple(q))
+
+
+for cx, col, tilt in ((56, CORAL, -8), (146, AQUA, 10)):
+    fl.append('<g transform="rotate(%d %d 58)">' % (tilt, cx))
+    fl.append(lit(sole_path(cx), (cx - 28, 6, 56, 106), col, hl=False))
+    fl.append(fill(sole_path(cx, 0.78), light(col, 0.35)))
+    fl.append(line(sole_path(cx), 4))
+    fl.append(pl([(cx - 21, 60), (cx, 28), (cx + 21, 60)], 9, INK) + pl([(cx - 21, 60), (cx, 28), (cx + 21, 60)], 5, WHITE))
+    fl.append(solid(circ(cx, 28, 4), SUN, 2))
+    fl.append('</g>')
+lv.add(Piece('flip_flops', 70, 1280, 200, 124, 20, '\n'.join(fl),
+             shadow=(70, 1376, 200, 34, 4, floor_shadow(200, 34))))
 
 rg.register()
 declare_prop('beach_chime', '016', 'wind_chime')
