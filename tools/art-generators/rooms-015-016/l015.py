@@ -126,7 +126,7 @@ for yy in range(30, 290, 24):
     for xx in range(30, 500, 24):
         pg.append(fill(circ(xx, yy, 3.2), dark(PEG, 0.45)))
 pg.append(line(rect(16, 16, 488, 268, 6), 3, dark(PEG, 0.3)))
-for hx in (60, 124, 188, 262, 306, 410):
+for hx in (60, 128, 196, 262, 306, 410):
     pg.append(line(path('M%d,40 L%d,50 Q%d,58 %d,52' % (hx, hx, hx, hx + 8)), 5, '#7b8388'))
 pg.append(line(board, 4))
 lv.add(Piece('pegboard', 40, PB_Y, 520, 300, 2, '\n'.join(pg), wall=True,
@@ -135,24 +135,26 @@ lv.add(Piece('pegboard', 40, PB_Y, 520, 300, 2, '\n'.join(pg), wall=True,
 
 def spanner():
     s = []
-    d = ('M28,4 a22,22 0 1,1 -0.1,0 Z M28,15 a11,11 0 1,0 0.1,0 Z')
+    d = ('M32,4 a26,26 0 1,1 -0.1,0 Z M32,17 a13,13 0 1,0 0.1,0 Z')
     s.append(fill('<path d="%s" fill-rule="evenodd" {a}/>' % d, STEEL) + line('<path d="%s" fill-rule="evenodd" {a}/>' % d, 4))
-    s.append(lit(rect(19, 46, 18, 100, 8), (19, 46, 18, 100), STEEL, hlbox=(22, 54, 5, 60)))
-    jaw = path('M4,164 Q4,140 28,140 Q52,140 52,164 Q52,182 42,186 L37,170 L19,170 L14,186 Q4,182 4,164 Z')
-    s.append(lit(jaw, (4, 140, 48, 46), STEEL, hl=False))
+    s.append(lit(rect(21, 54, 22, 98, 9), (21, 54, 22, 98), STEEL, hlbox=(25, 62, 5, 60)))
+    jaw = path('M4,170 Q4,144 32,144 Q60,144 60,170 Q60,190 48,196 L42,178 L22,178 L16,196 Q4,190 4,170 Z')
+    s.append(lit(jaw, (4, 144, 56, 52), STEEL, hl=False))
     return '\n'.join(s)
 
 
-for k, hx in enumerate((60, 124, 188)):
-    lv.add(Piece('spanner_%s' % 'abc'[k], 40 + hx - 28, PB_Y + 40, 56, 190, 5, spanner(), group='spanners', parent='pegboard'))
+for k, hx in enumerate((60, 128, 196)):
+    lv.add(Piece('spanner_%s' % 'abc'[k], 40 + hx - 32, PB_Y + 40, 64, 200, 5, spanner(), group='spanners', parent='pegboard'))
 
 hm = []
-hm.append(lit(rect(42, 40, 16, 110, 7), (42, 40, 16, 110), '#c69158', hlbox=(45, 48, 4, 50)))
-hm.append(solid(rect(38, 104, 24, 50, 9), RED))
-hm.append(ln(42, 118, 58, 118, 2.5, dark(RED, 0.3)) + ln(42, 132, 58, 132, 2.5, dark(RED, 0.3)))
-hm.append(lit(path('M8,14 L70,14 Q80,14 86,6 L94,10 Q88,30 72,36 L8,36 Q4,36 4,30 L4,20 Q4,14 8,14 Z'), (4, 6, 90, 30), '#7d878d',
-              hlbox=(10, 18, 30, 5)))
-lv.add(Piece('hammer', 40 + 240, PB_Y + 44, 100, 160, 5, '\n'.join(hm), parent='pegboard'))
+hm.append(lit(rect(39, 34, 22, 134, 9), (39, 34, 22, 134), '#c69158', hlbox=(43, 44, 5, 50)))
+hm.append(solid(rect(35, 104, 30, 66, 11), RED))
+for yy in (120, 136, 152):
+    hm.append(ln(39, yy, 61, yy, 2.5, dark(RED, 0.3)))
+head = path('M10,8 L66,8 Q86,8 96,30 Q98,40 90,40 Q82,26 66,36 L10,36 Q4,36 4,30 L4,14 Q4,8 10,8 Z')
+hm.append(lit(head, (4, 8, 94, 32), '#7d878d', hlbox=(12, 13, 30, 5)))
+hm.append(solid(rect(2, 4, 12, 36, 4), '#9aa6ad', 3))
+lv.add(Piece('hammer', 40 + 238, PB_Y + 40, 100, 172, 5, '\n'.join(hm), parent='pegboard'))
 
 sw_ = []
 blade = path('M46,20 L176,34 Q180,36 176,40 L60,84 L46,84 Z')
@@ -160,7 +162,7 @@ sw_.append(lit(blade, (46, 20, 134, 64), STEEL, hlbox=(70, 36, 50, 5)))
 teeth = ' '.join('L%s,%s L%s,%s' % (f(60 + i * 9.7), f(84 - i * 3.3 + 6), f(64.8 + i * 9.7), f(84 - i * 3.3)) for i in range(12))
 sw_.append(fill(path('M60,84 %s L176,40 Z' % teeth), STEEL) + line(path('M60,84 %s' % teeth), 3))
 sw_.append(line(blade, 4))
-hd = 'M4,20 Q4,6 18,6 L44,6 Q58,6 58,20 L58,88 Q58,100 46,100 L16,100 Q4,100 4,88 Z M18,28 L44,28 L44,70 L18,70 Z'
+hd = 'M8,14 Q10,2 24,4 L46,8 Q58,12 58,26 L58,90 Q58,102 46,102 L14,100 Q2,98 4,84 L6,40 Q4,24 8,14 Z M31,26 a11,26 0 1,0 0.1,0 Z'
 sw_.append(fill('<path d="%s" fill-rule="evenodd" {a}/>' % hd, '#c69158') + line('<path d="%s" fill-rule="evenodd" {a}/>' % hd, 4))
 sw_.append(fill(circ(50, 44, 3.5), MUST) + fill(circ(50, 60, 3.5), MUST))
 lv.add(Piece('saw', 40 + 350, PB_Y + 40, 184, 106, 5, '\n'.join(sw_), parent='pegboard'))
