@@ -355,6 +355,8 @@ lv.add(Piece('flip_flops', 70, 1280, 200, 124, 20, '\n'.join(fl),
              shadow=(70, 1376, 200, 34, 4, floor_shadow(200, 34))))
 
 rg.register()
+share_sprite(lv, 'beach_chime', ['tube_0', 'tube_3'], 'rig_beach_chime_tube_short')
+share_sprite(lv, 'beach_chime', ['tube_1', 'tube_2'], 'rig_beach_chime_tube_long')
 declare_prop('beach_chime', '016', 'wind_chime')
 
 SIGHT = tuple(float(v) for v in os.environ.get('SIGHT', '0,96,1200,1496').split(','))
