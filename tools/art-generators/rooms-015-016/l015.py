@@ -295,7 +295,7 @@ for a, b in ((BB, R_), (S_, R_)):
     bk.append(stroke_ink([a, b], 7, dark(TEAL, 0.1)))
 for a, b in ((S_, BB), (S_, HD), (HD, BB), (HD, F_)):
     bk.append(stroke_ink([a, b], 10, TEAL))
-bk.append(fill(ln(184, 118, 286, 120, 4, light(TEAL, 0.4)).replace('{a}', ''), light(TEAL, 0.4)))
+bk.append(ln(184, 118, 286, 120, 4, light(TEAL, 0.4)))
 bk.append(solid(circ(200, 204, 20), '#9aa6ad', 3) + ln(200, 204, 214, 226, 6, INK))
 bk.append(stroke_ink([(168, 74), (172, 86)], 6, '#5e5a58'))
 bk.append(solid(path('M138,66 Q150,56 196,62 Q204,70 194,76 L152,76 Q138,76 138,66 Z'), '#5e4a3e', 3))

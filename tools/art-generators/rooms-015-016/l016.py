@@ -156,7 +156,7 @@ def lantern(on):
 lv.add(Piece('lantern', 250, 58, 100, 226, 3, lantern(False), wall=True, completed=lantern(True)))
 
 hat = []
-hat.append(solid(ln(70, 4, 70, 18, 6).replace('{a}', ''), INK) if False else ln(70, 0, 70, 16, 6, '#9a8a7a'))
+hat.append(ln(70, 0, 70, 16, 6, '#9a8a7a'))
 brim = path('M6,66 Q10,48 40,44 L100,44 Q130,48 134,66 Q124,82 70,82 Q16,82 6,66 Z')
 hat.append(lit(brim, (6, 44, 128, 38), '#e9cf8e', hl=False))
 crown = path('M34,54 Q34,14 70,12 Q106,14 106,54 Q70,64 34,54 Z')
