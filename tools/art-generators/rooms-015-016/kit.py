@@ -58,6 +58,18 @@ def spin_keys(phase, k, period, samples=24):
     return rot, sx
 
 
+def spin_up_keys(phase, k, period, samples=24):
+    """The first turn from standstill, gathering speed evenly until it turns as fast as the loop (a turn in
+    2 x period): the angle grows with the square of the time, so it ends where the loop starts at the loop's speed."""
+    rot, sx = spin_keys(phase, k, period, samples)
+    duration = 2 * period
+    for i in range(len(rot)):
+        t = round(duration * math.sqrt(i / samples), 4)
+        rot[i][0] = t
+        sx[i][0] = t
+    return rot, sx, duration
+
+
 def declare_prop(rigname, level_id, piece, intro=None):
     """Adds the prop block to a rig written by Rig.register, so the game brings the piece to life with no code."""
     p = '%s/content/rigs/%s.json' % (REPO, rigname)

@@ -197,6 +197,13 @@ for i in range(4):
     tracks.append(('blade_%d' % i, 'scaleX', 'linear', sx))
     rest.append((rot[0][1], sx[0][1]))
 rg.anim('idle', FAN_T, True, tracks)
+# once hung it starts from still and gathers speed over its first turn
+start = []
+for i in range(4):
+    rot, sx, spin_t = spin_up_keys(90 * i, FK, FAN_T)
+    start.append(('blade_%d' % i, 'rotation', 'linear', rot))
+    start.append(('blade_%d' % i, 'scaleX', 'linear', sx))
+rg.anim('start', spin_t, False, start)
 # the still piece shows the blades where the turn starts
 fan = []
 for i, (a, c) in enumerate(rest):
@@ -398,7 +405,7 @@ lv.add(Piece('dog', 400, 968, 220, 230, 18, dg.piece_body(), parent='dog_basket'
 rg.register()
 share_sprite(lv, 'garage_fan', ['blade_%d' % i for i in range(4)], 'rig_garage_fan_blade')
 dg.register()
-declare_prop('garage_fan', '015', 'ceiling_fan')
+declare_prop('garage_fan', '015', 'ceiling_fan', intro='start')
 declare_prop('garage_dog', '015', 'dog')
 
 # landing points: every waiting piece and the box in sight on every window shape (validate-content checks them)
