@@ -6,6 +6,7 @@ public static class PieceClickToConst
     public static readonly IReadOnlyList<string> PieceClickToData =
     [
         "lvl_002|tu_lanh=tu_lanh_b|tu_lanh_b=tu_lanh",
+        "lvl_007|mirror_cabinet=mirror_cabinet_open|mirror_cabinet_open=mirror_cabinet",
     ];
 
     static readonly Dictionary<string, (string Left, string Right)[]> Index = BuildIndex();
