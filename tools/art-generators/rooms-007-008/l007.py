@@ -49,7 +49,7 @@ for yy in range(1062, 1560, 90):
         fl.append(line(poly([(xx, yy + 45), (xx + 45, yy), (xx + 90, yy + 45), (xx + 45, yy + 90)]), 3, dark(FLOOR, 0.16)))
 for yy in range(1062, 1560, 90):
     for xx in range(-90, W + 90, 90):
-        fl.append(fill(rect(xx - 9, yy - 9, 18, 18, 3), dark(TUB, 0.05)))
+        fl.append(fill(rect(xx - 7, yy - 7, 14, 14, 3), mix(FLOOR, TUB, 0.35)))
 bg.append('<clipPath id="fl">%s</clipPath><g clip-path="url(#fl)">%s</g>' % (rect(0, 1064, W, 436).format(a=''), ''.join(fl)))
 # the frosted window above the tub: clear panes at the top, frosted glass below
 bg.append(solid(rect(396, 104, 348, 420, 16), ENAMEL))
@@ -331,9 +331,14 @@ lv.add(Piece('slippers', 292, 1256, 160, 70, 13, '\n'.join(sl), parent='bath_mat
 
 lb = []
 lb.append(line(path('M44,84 Q40,44 64,44'), 9) + line(path('M156,84 Q160,44 136,44'), 9))
-lb.append(solid(path('M54,74 Q60,18 100,24 Q124,8 150,40 L150,76 Z'), CORAL, 3.5))
-lb.append(solid(path('M60,76 Q70,40 98,48 L104,78 Z'), '#fff3ea', 3))
-lb.append(fill(rect(122, 30, 20, 42, 6), '#7fb7c9') + line(rect(122, 30, 20, 42, 6), 3))
+# washing piled up inside: a folded shirt and a striped sock
+lb.append(solid(path('M40,80 Q44,40 84,36 Q118,30 150,52 Q166,62 162,80 Z'), '#9cc9cf', 3.5))
+lb.append(line(path('M70,50 Q98,60 130,48'), 3, dark('#9cc9cf', 0.25)))
+sock = path('M120,78 L124,26 Q124,16 134,16 L146,16 Q156,16 156,26 L154,60 Q168,66 164,78 Z')
+lb.append(fill(sock, '#fff3ea'))
+for yy in (28, 42):
+    lb.append(fill(rect(124, yy, 32, 7), CORAL, 0.9))
+lb.append(line(sock, 3.5))
 basket = path('M14,80 L186,80 L168,236 Q166,246 156,246 L44,246 Q34,246 32,236 Z')
 lb.append(lit(basket, (14, 80, 172, 166), '#d6a86a', hlbox=(34, 96, 12, 60)))
 lb.append('<clipPath id="lbw">%s</clipPath><g clip-path="url(#lbw)">' % basket.format(a=''))
@@ -344,6 +349,9 @@ for k, xx in enumerate(range(30, 190, 26)):
         lb.append(ln(xx + (k % 2) * 0, yy + 4, xx - 4, yy + 18, 3, dark('#d6a86a', 0.18)))
 lb.append('</g>' + line(basket, 4))
 lb.append(lit(rect(6, 70, 188, 22, 10), (6, 70, 188, 22), light('#d6a86a', 0.12), hlbox=(20, 74, 40, 5)))
+drape = path('M30,70 Q56,62 88,72 L84,150 Q82,160 72,158 L46,150 Q36,148 38,138 Z')
+lb.append(lit(drape, (30, 62, 58, 98), CORAL, hlbox=(40, 80, 8, 30)))
+lb.append(fill(rect(40, 124, 44, 7), '#fff3ea', 0.95) + line(drape, 4))
 lv.add(Piece('laundry_basket', 944, 1168, 200, 250, 12, '\n'.join(lb),
              shadow=(936, 1392, 216, 44, 2, floor_shadow(216, 44))))
 
@@ -351,22 +359,22 @@ lv.add(Piece('laundry_basket', 944, 1168, 200, 250, 12, '\n'.join(lb),
 LANDING = {
     'towel_rail': (40, 258),
     'towel_1': (-4, 591),
-    'towel_2': (-4, 321),
-    'towel_3': (265, 701),
+    'towel_2': (215, 701),
+    'towel_3': (295, 701),
     'window_plant': (641, 493),
     'wall_light': (906, 123),
     'mirror_cabinet': (799, 703),
-    'toothbrush_cup': (793, 122),
-    'lotion_bottle': (1015, 314),
-    'soap': (907, 395),
+    'toothbrush_cup': (733, 132),
+    'lotion_bottle': (735, 324),
+    'soap': (927, 535),
     'sink': (717, 143),
     'bathtub': (75, 305),
-    'rubber_duck': (440, 747),
+    'rubber_duck': (620, 687),
     'bath_stool': (804, 1075),
-    'candle': (733, 812),
+    'candle': (653, 822),
     'bath_mat': (121, 1185),
-    'slippers': (287, 1313),
-    'laundry_basket': (597, 918),
+    'slippers': (287, 1333),
+    'laundry_basket': (596, 921),
 }
 for p in lv.pieces:
     if p.id in LANDING:

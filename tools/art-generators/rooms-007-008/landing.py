@@ -4,7 +4,7 @@
 
 Reads the built atlas (the traced outlines) and the level text; prints a LANDING table to paste into the room's
 generator. validate-content stays the judge; this only saves the trial and error. Greedy, biggest piece first, each
-put on the free spot nearest its own place.
+put on the free spot nearest its own place (off that place and off its support's).
 """
 import json, os, sys
 
@@ -90,16 +90,21 @@ def grown(poly, g):
 
 
 pieces = []
+places, parents = {}, {}
 for ln in lines[1:]:
     ln = ln.strip()
     if ln.endswith('|ignore') or '|' not in ln:
         continue
     f = ln.split('|')
     pid = f[0].split('=')[0]
-    if pid == 'BG' or pid.endswith('_shadow') or pid.endswith('_completed') or pid in nexts:
+    if pid == 'BG' or pid.endswith('_shadow') or pid.endswith('_completed'):
         continue
     x, y = [float(v) for v in f[1].split('=')[0].split(',')]
-    pieces.append((pid, x, y))
+    places[pid] = at(outline(pid), x, y)
+    if f[-1].strip().startswith('parent_'):
+        parents[pid] = f[-1].strip()[7:].replace('=inner', '')
+    if pid not in nexts:
+        pieces.append((pid, x, y))
 
 obstacles = []
 for field in (head[3], head[4]):
@@ -115,6 +120,8 @@ order = sorted(pieces, key=lambda p: -atlas[p[0]]['w'] * atlas[p[0]]['h'])
 for pid, px, py in order:
     o = outline(pid)
     place = at(o, px, py)
+    # a waiting piece keeps off its own place and off what it stands on or lies in, so that stays easy to see and tap
+    keep_off = [place] + [places[parents[pid]]] if pid in parents else [place]
     ox0, oy0, ox1, oy1 = bounds(o)
     best = None
     gy = TOP - oy0
@@ -126,7 +133,7 @@ for pid, px, py in order:
                 cand = at(o, gx, gy)
                 g = grown(cand, GAP)
                 bg = bounds(g)
-                if not overlap(cand, place) and all(not overlap(g, q, bg, bq) for _, q, bq in obstacles):
+                if all(not overlap(cand, k) for k in keep_off) and all(not overlap(g, q, bg, bq) for _, q, bq in obstacles):
                     best = (d, gx, gy, cand)
             gx += STEP
         gy += STEP
