@@ -6,7 +6,7 @@ Reads the built atlas (the traced outlines) and the level text; prints a LANDING
 generator. validate-content stays the judge; this only saves the trial and error. Greedy, biggest piece first, each
 put on the free spot nearest its own place (off that place and off its support's).
 """
-import json, os, sys
+import json, math, os, sys
 
 REPO = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..', '..'))
 lid = sys.argv[1]
@@ -124,9 +124,9 @@ for pid, px, py in order:
     keep_off = [place] + [places[parents[pid]]] if pid in parents else [place]
     ox0, oy0, ox1, oy1 = bounds(o)
     best = None
-    gy = TOP - oy0
+    gy = math.ceil(TOP - oy0)  # whole pixels, as the level text writes them
     while gy + oy1 <= BOTTOM:
-        gx = LEFT - ox0
+        gx = math.ceil(LEFT - ox0)
         while gx + ox1 <= RIGHT:
             d = (gx - px) ** 2 + (gy - py) ** 2
             if best is None or d < best[0]:
