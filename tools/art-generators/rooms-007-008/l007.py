@@ -200,7 +200,7 @@ lv.add(Piece('soap', 862, 448, 110, 60, 5, '\n'.join(sp), parent='mirror_cabinet
 
 # ---------------------------------------------------------------- the pedestal sink; its rig drips from the tap
 SINK_W, SINK_H = 280, 560
-SPOUT = (194, 78)   # where the drop hangs
+SPOUT = (172, 60)   # where the drop hangs
 
 
 def sink_body():
@@ -208,11 +208,11 @@ def sink_body():
     ped = path('M112,200 L168,200 L176,520 Q210,524 214,546 L66,546 Q70,524 104,520 Z')
     s.append(lit(ped, (66, 200, 148, 346), ENAMEL, hlbox=(118, 226, 10, 120)))
     # the tap at the back of the rim: a post that arches forward to the spout
-    s.append(line(path('M140,112 L140,54 Q140,30 166,30 Q194,30 194,58 L194,72'), 16) +
-             line(path('M140,112 L140,54 Q140,30 166,30 Q194,30 194,58 L194,72'), 8, CHROME))
-    s.append(pl([(136, 104), (136, 58), (148, 38)], 3, '#ffffff', 0.8))
-    s.append(solid(rect(186, 68, 16, 10, 3), CHROME, 3))
-    for x, dot in ((86, '#e8735e'), (196, '#6fa8d6')):
+    neck = path('M126,112 L126,40 Q126,12 150,12 Q172,12 172,40 L172,50')
+    s.append(line(neck, 17) + line(neck, 9, CHROME))
+    s.append(pl([(122, 104), (122, 42), (132, 24)], 3, '#ffffff', 0.8))
+    s.append(solid(rect(162, 46, 20, 12, 4), CHROME, 3))
+    for x, dot in ((62, '#e8735e'), (222, '#6fa8d6')):
         s.append(solid(rect(x - 6, 92, 12, 20, 3), CHROME, 3))
         s.append(solid(ell(x, 90, 20, 8), light(CHROME, 0.2), 3) + fill(circ(x, 88, 4), dot))
     bowl = path('M16,112 Q14,104 24,104 L256,104 Q266,104 264,112 Q258,196 196,206 L84,206 Q22,196 16,112 Z')
@@ -223,23 +223,23 @@ def sink_body():
 
 
 def drop():
-    d = path('M10,0 Q13,8 18,15 Q22,26 10,28 Q-2,26 2,15 Q7,8 10,0 Z')
-    return fill(d, '#bfe3f0') + fill(ell(7, 18, 2.5, 4), '#ffffff', 0.9) + line(d, 3)
+    d = path('M12,0 Q16,10 22,19 Q27,33 12,35 Q-3,33 2,19 Q8,10 12,0 Z')
+    return fill(d, '#bfe3f0') + fill(ell(8, 23, 3, 5), '#ffffff', 0.9) + line(d, 3)
 
 
 rg = Rig('bathroom_tap', lv, SINK_W, SINK_H)
 rg.part('sink', None, (0, 0, SINK_W, SINK_H), (140, 546), 0, sink_body())
-rg.part('drop', 'sink', (SPOUT[0] - 12, SPOUT[1] - 2, 24, 34), SPOUT, 2,
-        '<g transform="translate(%d,%d)">%s</g>' % (SPOUT[0] - 10, SPOUT[1], drop()))
-ripple = line(ell(SPOUT[0], 116, 22, 5), 3, '#7fb7c9')
-rg.part('ripple', 'sink', (SPOUT[0] - 26, 109, 52, 14), (SPOUT[0], 116), 1, ripple)
+rg.part('drop', 'sink', (SPOUT[0] - 14, SPOUT[1] - 2, 28, 40), SPOUT, 2,
+        '<g transform="translate(%d,%d)">%s</g>' % (SPOUT[0] - 12, SPOUT[1], drop()))
+ripple = line(ell(SPOUT[0], 116, 22, 5), 4, '#5f9fb3')
+rg.part('ripple', 'sink', (SPOUT[0] - 27, 108, 54, 16), (SPOUT[0], 116), 1, ripple)
 # a drop swells at the spout, falls into the bowl and fades; a ring spreads where it lands
 rg.anim('idle', 2.6, True, [
     ('drop', 'scaleX', 'inOutSine', [[0, 0.3], [1.4, 1.0], [1.55, 0.85], [2.6, 0.3]]),
     ('drop', 'scaleY', 'inOutSine', [[0, 0.3], [1.4, 1.0], [1.55, 1.25], [2.6, 0.3]]),
-    ('drop', 'y', 'inQuad', [[0, 0], [1.4, 0], [1.62, -0.34], [2.6, -0.34]]),
-    ('drop', 'alpha', 'linear', [[0, 0], [0.2, 1], [1.5, 1], [1.62, 0], [2.6, 0]]),
-    ('ripple', 'alpha', 'outSine', [[0, 0], [1.58, 0], [1.66, 0.9], [2.3, 0], [2.6, 0]]),
+    ('drop', 'y', 'inQuad', [[0, 0], [1.4, 0], [1.62, -0.38], [2.6, -0.38]]),
+    ('drop', 'alpha', 'linear', [[0, 0], [0.2, 1], [1.48, 1], [1.6, 0], [2.6, 0]]),
+    ('ripple', 'alpha', 'outSine', [[0, 0], [1.58, 0], [1.66, 1], [2.4, 0], [2.6, 0]]),
     ('ripple', 'scaleX', 'outSine', [[0, 0.3], [1.6, 0.3], [2.3, 1.4], [2.6, 1.4]]),
     ('ripple', 'scaleY', 'outSine', [[0, 0.3], [1.6, 0.3], [2.3, 1.2], [2.6, 1.2]]),
 ])
@@ -362,15 +362,15 @@ LANDING = {
     'towel_2': (216, 702),
     'towel_3': (296, 702),
     'window_plant': (642, 494),
-    'wall_light': (907, 124),
-    'mirror_cabinet': (800, 704),
-    'toothbrush_cup': (734, 133),
-    'lotion_bottle': (736, 325),
-    'soap': (928, 536),
-    'sink': (718, 144),
+    'wall_light': (887, 124),
+    'mirror_cabinet': (800, 694),
+    'toothbrush_cup': (734, 123),
+    'lotion_bottle': (736, 335),
+    'soap': (918, 536),
+    'sink': (708, 142),
     'bathtub': (76, 306),
     'rubber_duck': (621, 688),
-    'bath_stool': (805, 1076),
+    'bath_stool': (805, 1066),
     'candle': (654, 823),
     'bath_mat': (122, 1186),
     'slippers': (288, 1334),

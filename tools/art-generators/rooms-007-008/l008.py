@@ -313,28 +313,38 @@ lv.add(Piece('wheelbarrow', 750, 826, 430, 246, 14, '\n'.join(wh),
              shadow=(760, 1030, 400, 44, 2, floor_shadow(400, 44))))
 
 # ---------------------------------------------------------------- the robin on the sill; its rig hops and tilts its head
-RW_, RH_ = 130, 120
+RS = 1.2   # drawn at 130 x 120, shown a little larger so it reads at play size
+RW_, RH_ = 156, 144
 BROWN = '#93704f'
 BREAST = '#e8693f'
 rg = Rig('shed_robin', lv, RW_, RH_)
+
+
+def rpart(name, parent, bbox, joint, order, body):
+    x0, y0 = math.floor(bbox[0] * RS), math.floor(bbox[1] * RS)
+    x1, y1 = math.ceil((bbox[0] + bbox[2]) * RS), math.ceil((bbox[1] + bbox[3]) * RS)
+    rg.part(name, parent, (x0, y0, x1 - x0, y1 - y0), (joint[0] * RS, joint[1] * RS), order,
+            '<g transform="scale(%s)">%s</g>' % (RS, body))
+
+
 legs = pl([(54, 96), (50, 116), (42, 118)], 4) + pl([(70, 96), (72, 116), (64, 118)], 4)
-rg.part('legs', 'body', (34, 90, 46, 30), (62, 96), -2, legs)
+rpart('legs', 'body', (34, 90, 46, 30), (62, 96), -2, legs)
 tail = solid(path('M94,74 L126,44 Q130,52 124,60 L104,90 Z'), dark(BROWN, 0.15), 3.5)
-rg.part('tail', 'body', (90, 38, 40, 56), (100, 82), -1, tail)
+rpart('tail', 'body', (90, 38, 40, 56), (100, 82), -1, tail)
 bd = []
 bd.append(lit(ell(64, 72, 40, 30), (24, 42, 80, 60), BROWN, hlbox=(40, 50, 14, 8)))
 bd.append(fill(path('M30,60 Q34,98 66,100 Q50,84 56,60 Z'), BREAST))
 bd.append(fill(path('M44,92 Q60,104 82,96 Q72,90 62,94 Z'), '#f6efe2'))
 bd.append(line(path('M70,62 Q92,70 96,88'), 3.5, dark(BROWN, 0.3)))
 bd.append(line(ell(64, 72, 40, 30), 4))
-rg.part('body', None, (20, 38, 90, 68), (62, 100), 0, '\n'.join(bd))
+rpart('body', None, (20, 38, 90, 68), (62, 100), 0, '\n'.join(bd))
 hd = []
 hd.append(lit(circ(44, 42, 24), (20, 18, 48, 48), BROWN, hlbox=(30, 24, 12, 7)))
 hd.append(fill(path('M24,46 Q28,66 46,66 Q40,54 46,42 Q34,38 24,46 Z'), BREAST))
 hd.append(line(circ(44, 42, 24), 4))
 hd.append(solid(poly([(22, 38), (8, 43), (22, 48)]), '#5a4030', 3))
 hd.append(fill(circ(36, 36, 4.5), INK) + fill(circ(37.5, 34.5, 1.6), '#ffffff'))
-rg.part('head', 'body', (4, 14, 68, 56), (50, 60), 2, '\n'.join(hd))
+rpart('head', 'body', (4, 14, 68, 56), (50, 60), 2, '\n'.join(hd))
 # a look one way, a hop, a flick of the tail, a look the other way
 rg.anim('idle', 4.0, True, [
     ('head', 'rotation', 'inOutSine', [[0, 0], [0.7, 0], [1.0, 16], [1.6, 16], [1.9, 0], [3.0, 0], [3.25, -12], [3.7, -12], [4.0, 0]]),
@@ -343,7 +353,10 @@ rg.anim('idle', 4.0, True, [
     ('tail', 'rotation', 'inOutSine', [[0, 0], [2.5, 0], [2.62, 18], [2.76, 0], [2.88, 12], [3.0, 0], [4.0, 0]]),
 ])
 rg.doc_extra = {'prop': {'level': 'lvl_008', 'piece': 'robin'}}
-lv.add(Piece('robin', 566, 364, RW_, RH_, 16, rg.piece_body()))
+lv.add(Piece('robin', 553, 350, RW_, RH_, 16, rg.piece_body()))
+# the robin comes out of the box halfway, after the lantern, not as the very last thing
+ids = [p.id for p in lv.pieces]
+lv.pieces.insert(ids.index('lantern') + 1, lv.pieces.pop(ids.index('robin')))
 
 # ---------------------------------------------------------------- landing points (validate-content checks them)
 LANDING = {
@@ -355,6 +368,7 @@ LANDING = {
     'seed_shelf': (790, 414),
     'seed_packets': (642, 149),
     'lantern': (780, 106),
+    'robin': (554, 557),
     'workbench': (303, 254),
     'seedling_tray': (68, 466),
     'pot_stack': (216, 404),
@@ -364,7 +378,6 @@ LANDING = {
     'bulb_sack': (307, 878),
     'watering_can': (690, 964),
     'wheelbarrow': (427, 740),
-    'robin': (565, 560),
 }
 for p in lv.pieces:
     if p.id in LANDING:
