@@ -97,7 +97,7 @@ bg.append(line(rect(WX + WW / 2 - 5, WY, 10, WH), 2.5) + line(rect(WX, WY + WH /
 bg.append(lit(rect(WX - 30, WY + WH + 10, WW + 60, 24, 6), (WX - 30, WY + WH + 10, WW + 60, 24), light(BEAM, 0.1), hlbox=(WX - 10, WY + WH + 14, 90, 6)))
 bg_body = '\n'.join(bg)
 
-lv = Level('008', W, H, 170, (-3.0, -6.9), (3.0, -6.9), bg_body)
+lv = Level('008', W, H, 165, (-3.0, -6.9), (3.0, -6.9), bg_body)
 lv.next_ids = set()
 
 # ---------------------------------------------------------------- the pegboard with three trowels and the secateurs
