@@ -4,7 +4,8 @@
 
 Reads the built atlas (the traced outlines) and the level text; prints a LANDING table to paste into the room's
 generator. validate-content stays the judge; this only saves the trial and error. Greedy, biggest piece first, each
-put on the free spot nearest its own place (off that place and off its support's).
+put on the free spot nearest its own place (off that place and off its support's), weighing against covering the
+places of other pieces, the wall marks shown from the start most of all.
 """
 import json, math, os, sys
 
@@ -13,6 +14,8 @@ lid = sys.argv[1]
 TOP, BOTTOM = (float(sys.argv[2]), float(sys.argv[3])) if len(sys.argv) > 3 else (96, 1496)
 LEFT, RIGHT = 2, None
 GAP = 8
+WALL_COVER = 12   # cost of covering a wall mark wholly, in hundreds of pixels moved
+PLACE_COVER = 2
 STEP = 10
 
 atlas = {s['name']: s for s in json.load(open('%s/content/atlases/Level_Atlas_%s.json' % (REPO, lid)))['sprites']}
@@ -90,7 +93,7 @@ def grown(poly, g):
 
 
 pieces = []
-places, parents = {}, {}
+places, parents, walls = {}, {}, set()
 for ln in lines[1:]:
     ln = ln.strip()
     if ln.endswith('|ignore') or '|' not in ln:
@@ -101,6 +104,8 @@ for ln in lines[1:]:
         continue
     x, y = [float(v) for v in f[1].split('=')[0].split(',')]
     places[pid] = at(outline(pid), x, y)
+    if ln.endswith('do_gan_tuong|'):
+        walls.add(pid)
     if f[-1].strip().startswith('parent_'):
         parents[pid] = f[-1].strip()[7:].replace('=inner', '')
     if pid not in nexts:
@@ -115,6 +120,23 @@ for field in (head[3], head[4]):
     b = [(fx - 146, fy - 262), (fx + 146, fy - 262), (fx + 146, fy + 6), (fx - 146, fy + 6)]
     obstacles.append(('box', b, bounds(b)))
 
+
+
+def covered(b, pid):
+    """How much of the other pieces' places the bounds b hide, each as a share of that place, weighted."""
+    c = 0.0
+    for other, pb in place_bounds.items():
+        if other == pid:
+            continue
+        w = min(b[2], pb[2]) - max(b[0], pb[0])
+        h = min(b[3], pb[3]) - max(b[1], pb[1])
+        if w > 0 and h > 0:
+            area = max(1.0, (pb[2] - pb[0]) * (pb[3] - pb[1]))
+            c += (WALL_COVER if other in walls else PLACE_COVER) * w * h / area
+    return c
+
+
+place_bounds = {pid: bounds(places[pid]) for pid, _, _ in pieces}
 placed = {}
 order = sorted(pieces, key=lambda p: -atlas[p[0]]['w'] * atlas[p[0]]['h'])
 for pid, px, py in order:
@@ -128,13 +150,15 @@ for pid, px, py in order:
     while gy + oy1 <= BOTTOM:
         gx = math.ceil(LEFT - ox0)
         while gx + ox1 <= RIGHT:
-            d = (gx - px) ** 2 + (gy - py) ** 2
+            d = ((gx - px) ** 2 + (gy - py) ** 2) ** 0.5 / 100
             if best is None or d < best[0]:
                 cand = at(o, gx, gy)
-                g = grown(cand, GAP)
-                bg = bounds(g)
-                if all(not overlap(cand, k) for k in keep_off) and all(not overlap(g, q, bg, bq) for _, q, bq in obstacles):
-                    best = (d, gx, gy, cand)
+                cost = d + covered(bounds(cand), pid)
+                if best is None or cost < best[0]:
+                    g = grown(cand, GAP)
+                    bg = bounds(g)
+                    if all(not overlap(cand, k) for k in keep_off) and all(not overlap(g, q, bg, bq) for _, q, bq in obstacles):
+                        best = (cost, gx, gy, cand)
             gx += STEP
         gy += STEP
     if best is None:
