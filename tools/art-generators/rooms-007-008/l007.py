@@ -69,7 +69,7 @@ bg.append(ln(570, 128, 570, 500, 2, INK, 0.35) + ln(420, 236, 720, 236, 2, INK, 
 bg.append(lit(rect(380, 508, 380, 26, 8), (380, 508, 380, 26), ENAMEL, hlbox=(396, 512, 80, 6)))
 bg_body = '\n'.join(bg)
 
-lv = Level('007', W, H, 165, (0.6, -6.9), (0.6, -6.9), bg_body)
+lv = Level('007', W, H, 170, (0.6, -6.9), (0.6, -6.9), bg_body)
 lv.next_ids = {'mirror_cabinet_open'}
 
 # ---------------------------------------------------------------- the towel rail and its three towels
@@ -96,6 +96,21 @@ def towel():
 
 for i, x in enumerate((62, 164, 266)):
     lv.add(Piece('towel_%d' % (i + 1), x, 336, 92, 270, 4, towel(), group='towels', parent='towel_rail'))
+
+# ---------------------------------------------------------------- a round picture of a sailboat over the rail
+bp = []
+bp.append(line(path('M50,34 L100,4 L150,34'), 4) + solid(circ(100, 6, 6), BRASS, 3))
+bp.append(lit(circ(100, 120, 88), (12, 32, 176, 176), WOOD, hlbox=(44, 52, 40, 8)))
+sea = circ(100, 120, 68)
+bp.append('<clipPath id="bpc">%s</clipPath>' % sea.format(a=''))
+pic = fill(rect(20, 40, 160, 160), '#d6ecf0') + fill(circ(140, 84, 14), '#fbe9a8')
+pic += fill(path('M20,140 Q60,128 100,140 Q140,152 180,140 L180,200 L20,200 Z'), '#7fb7c9')
+pic += fill(path('M20,160 Q60,150 100,160 Q140,170 180,160 L180,200 L20,200 Z'), dark('#7fb7c9', 0.12))
+pic += solid(path('M64,138 L136,138 L126,154 L74,154 Z'), CORAL, 3)
+pic += ln(98, 138, 98, 72, 3.5) + solid(path('M102,76 L102,132 L136,132 Z'), '#fff7ee', 3) + solid(path('M94,84 L94,132 L68,132 Z'), '#fff7ee', 3)
+bp.append('<g clip-path="url(#bpc)">%s</g>' % pic + line(sea, 4))
+lv.add(Piece('boat_picture', 110, 60, 200, 216, 2, '\n'.join(bp), wall=True,
+             shadow=(120, 110, 200, 180, 1, fill(circ(100, 90, 86), SHADOW, 0.22))))
 
 # ---------------------------------------------------------------- a snake plant on the window sill
 pp = []
@@ -359,8 +374,9 @@ lv.add(Piece('laundry_basket', 944, 1168, 200, 250, 12, '\n'.join(lb),
 LANDING = {
     'towel_rail': (21, 289),
     'towel_1': (136, 382),
-    'towel_2': (346, 362),
+    'towel_2': (-4, 362),
     'towel_3': (246, 602),
+    'boat_picture': (242, 336),
     'window_plant': (672, 204),
     'wall_light': (747, 94),
     'mirror_cabinet': (330, 774),
@@ -369,7 +385,7 @@ LANDING = {
     'soap': (698, 436),
     'sink': (368, 152),
     'bathtub': (586, 496),
-    'rubber_duck': (561, 408),
+    'rubber_duck': (331, 578),
     'bath_stool': (805, 1246),
     'candle': (754, 873),
     'bath_mat': (122, 1326),
@@ -381,13 +397,13 @@ for p in lv.pieces:
         p.gen = LANDING[p.id]
 
 NAMES = {
-    'towel_rail': 'Towel rail', 'towel_1': 'Bath towel', 'towel_2': 'Bath towel', 'towel_3': 'Bath towel',
+    'boat_picture': 'Sailboat picture', 'towel_rail': 'Towel rail', 'towel_1': 'Bath towel', 'towel_2': 'Bath towel', 'towel_3': 'Bath towel',
     'window_plant': 'Snake plant', 'wall_light': 'Wall light', 'mirror_cabinet': 'Mirror cabinet', 'mirror_cabinet_open': 'Open mirror cabinet',
     'toothbrush_cup': 'Toothbrush cup', 'lotion_bottle': 'Lotion bottle', 'soap': 'Soap dish', 'sink': 'Sink',
     'bathtub': 'Bathtub', 'rubber_duck': 'Rubber duck', 'bath_stool': 'Stool', 'candle': 'Candle', 'bath_mat': 'Bath mat',
     'slippers': 'Slippers', 'laundry_basket': 'Laundry basket',
 }
-POINTS = {'towel_rail': 6, 'bathtub': 10, 'sink': 10, 'rubber_duck': 8, 'window_plant': 8, 'bath_stool': 8,
+POINTS = {'boat_picture': 8, 'towel_rail': 6, 'bathtub': 10, 'sink': 10, 'rubber_duck': 8, 'window_plant': 8, 'bath_stool': 8,
           'laundry_basket': 8, 'wall_light': 7, 'mirror_cabinet': 6, 'candle': 6, 'towel_1': 6, 'towel_2': 6, 'towel_3': 6,
           'toothbrush_cup': 7, 'lotion_bottle': 7, 'soap': 7, 'bath_mat': 8, 'slippers': 8}
 
