@@ -326,7 +326,11 @@ def candle(on):
     return '\n'.join(c)
 
 
-lv.add(Piece('candle', 702, 874, 64, 120, 9, candle(False), parent='bath_stool', completed=candle(True)))
+def candle_big(on):
+    return '<g transform="scale(1.25)">%s</g>' % candle(on)   # drawn small, shown big enough to pick up
+
+
+lv.add(Piece('candle', 694, 843, 80, 150, 9, candle_big(False), parent='bath_stool', completed=candle_big(True)))
 
 # ---------------------------------------------------------------- on the floor: mat, slippers, laundry basket
 mt = []
@@ -387,7 +391,7 @@ LANDING = {
     'bathtub': (586, 496),
     'rubber_duck': (331, 578),
     'bath_stool': (805, 1246),
-    'candle': (754, 873),
+    'candle': (762, 840),
     'bath_mat': (122, 1326),
     'slippers': (268, 1204),
     'laundry_basket': (797, 992),
