@@ -45,6 +45,11 @@ for hh in (72, 86, 100, 114, 132):   # rows grow towards the front
     yy += hh
     k += 1
 bg.append(ln(0, 1040, W, 1040, 4, INK, 0.6))
+for x, y, rot, col in ((884, 1104, 30, '#e3a535'), (1060, 1124, -40, '#d9774a'), (1132, 1206, 70, '#9cc27f'),
+                       (968, 1176, -10, '#d9774a'), (1100, 1290, 20, '#e3a535')):   # leaves blown in from the garden
+    lf = '<g transform="translate(%d,%d) rotate(%d)">%s%s</g>' % (
+        x, y, rot, solid(path('M-16,0 Q0,-10 16,0 Q0,10 -16,0 Z'), col, 2.5), ln(-12, 0, 12, 0, 2, dark(col, 0.3)))
+    bg.append(lf)
 # the open door and the garden behind it
 DX, DY, DW, DH = 860, 240, 290, 790
 bg.append('<clipPath id="gd">%s</clipPath>' % rect(DX, DY, DW, DH).format(a=''))
