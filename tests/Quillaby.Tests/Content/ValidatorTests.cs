@@ -96,7 +96,7 @@ public sealed class ValidatorTests : IDisposable
             File.Delete(t.At("levels/level_003.txt"));
             File.CreateSymbolicLink(t.At("levels/level_003.txt"), t.At("levels/gone.txt"));
         },
-        ["a level that is a directory"] = t => Directory.CreateDirectory(t.At("levels/level_007.txt")),
+        ["a level that is a directory"] = t => Directory.CreateDirectory(t.At("levels/level_900.txt")),
         ["a level outside the levels folder"] = t => File.Move(t.At("levels/level_003.txt"), t.At("sprites/level_003.txt")),
         ["an atlas without its level"] = t => File.Delete(t.At("levels/level_005.txt")),
         ["an empty levels folder"] = t =>
@@ -156,7 +156,7 @@ public sealed class ValidatorTests : IDisposable
         { "parents in a circle", "levels/level_000.txt", 7, "the parents of table lead round in a circle: table → vase → table", "stand on the room" },
         { "a parent that is no piece", "levels/level_000.txt", 21, "magazines's parent 'poufs' is no piece", "add a line for poufs" },
         { "a level that is a link to nothing", "levels/level_003.txt", null, "the level cannot be read: it is a link to", "put the file itself" },
-        { "a level that is a directory", "levels/level_007.txt", null, "the level is a directory", "write the level's text as the file" },
+        { "a level that is a directory", "levels/level_900.txt", null, "the level is a directory", "write the level's text as the file" },
         { "a level outside the levels folder", "levels/level_003.txt", null, "the level is listed from", "move level_003.txt into the levels folder" },
         { "an atlas without its level", "atlases/Level_Atlas_005.json", null, "the atlas is of level 005, which has no level file", "add levels/level_005.txt" },
         { "an empty levels folder", "levels", null, "the levels folder holds no level", "add at least one level" },

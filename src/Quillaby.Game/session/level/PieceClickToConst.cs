@@ -6,6 +6,7 @@ public static class PieceClickToConst
     public static readonly IReadOnlyList<string> PieceClickToData =
     [
         "lvl_002|tu_lanh=tu_lanh_b|tu_lanh_b=tu_lanh",
+        "lvl_007|mirror_cabinet=mirror_cabinet_open|mirror_cabinet_open=mirror_cabinet",
         "lvl_013|old_trunk=old_trunk_open|old_trunk_open=old_trunk",
     ];
 

@@ -6,6 +6,7 @@ public static class PieceNextConst
     public static readonly IReadOnlyList<string> PieceNextData =
     [
         "lvl_002|tu_lanh_b",
+        "lvl_007|mirror_cabinet_open",
         "lvl_013|old_trunk_open",
     ];
 
