@@ -35,13 +35,16 @@ public sealed class BotHand
         Spread = spread;
     }
 
-    /// <summary>The next drop's error in screen pixels: a normal spread on each axis (Box–Muller).</summary>
-    public Vector2 NextDropError()
+    /// <summary>The next drop's error in screen pixels: a normal spread on each axis, as the sum of twelve uniform
+    /// draws less six (mean 0, deviation 1), plain arithmetic, so every machine draws the same errors from a seed
+    /// and the curve's table is the same wherever it is measured.</summary>
+    public Vector2 NextDropError() => Spread * new Vector2(Normal(), Normal());
+
+    float Normal()
     {
-        // drawn even with no spread, so the looks that follow are the same whatever the spread
-        double u1 = 1.0 - _random.NextDouble(), u2 = _random.NextDouble();
-        double r = Math.Sqrt(-2.0 * Math.Log(u1));
-        return Spread * new Vector2((float)(r * Math.Cos(2 * Math.PI * u2)), (float)(r * Math.Sin(2 * Math.PI * u2)));
+        double sum = 0;
+        for (int i = 0; i < 12; i++) sum += _random.NextDouble();
+        return (float)(sum - 6.0);
     }
 
     /// <summary>Seconds of looking before the next gesture.</summary>

@@ -71,6 +71,8 @@ public static class CurveTrial
                     content!(ContentOf(scene.GameCamera, scene.Session.MTransform, level));
                 }
             }
+            // no frame runs after this one, so only a save already on its way can still touch the folder
+            SpinWait.SpinUntil(() => !scene.Saved.gameStorage.IsWriting && !scene.Saved.settingsStorage.IsWriting, 5000);
             string? problem = bot.Problem ?? failure ?? (won ? null : $"not finished after {GiveUpSeconds:0} s");
             double seconds = started is { } s && ended is { } e ? e - s : 0;
             return new TrialPlay(won, won && !lost, seconds, bot.MissedDrops, bot.Drags, bot.Taps, problem);
