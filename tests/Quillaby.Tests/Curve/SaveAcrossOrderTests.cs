@@ -28,20 +28,15 @@ public sealed class SaveAcrossOrderTests : IDisposable
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
+    /// <summary>A run of the game over the copy; its log's lines ("Autoplay: won level ..." among them) and errors.</summary>
     (int Status, List<string> Out, List<string> Errors) Run(params string[] args)
     {
         var log = new Log();
+        var lines = new List<string>();
         var errors = new List<string>();
-        log.AddSink(l => { if (l.Level == LogLevel.Error) errors.Add(l.Text); });
-        var output = new StringWriter();
-        var before = Console.Out;
-        Console.SetOut(output);
-        try
-        {
-            int status = Program.Run(CommandLine.Parse([.. args, "--content-dir", Content, "--data-dir", Data]), log);
-            return (status, [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)], errors);
-        }
-        finally { Console.SetOut(before); }
+        log.AddSink(l => { lines.Add(l.Text); if (l.Level == LogLevel.Error) errors.Add(l.Text); });
+        int status = Program.Run(CommandLine.Parse([.. args, "--content-dir", Content, "--data-dir", Data]), log);
+        return (status, lines.FindAll(l => l.StartsWith("Autoplay: ", StringComparison.Ordinal)), errors);
     }
 
     (int Wins, int LastWon, int Playing, int MaxPlaying) Saved()
@@ -58,7 +53,7 @@ public sealed class SaveAcrossOrderTests : IDisposable
         // a first launch: the tutorial, then the first room
         var first = Run("--headless", "--autoplay");
         Assert.Equal(Program.Ok, first.Status);
-        Assert.StartsWith($"won level lvl_{ids[0]} ", first.Out[^1]);
+        Assert.StartsWith($"Autoplay: won level lvl_{ids[0]} ", Assert.Single(first.Out));
         var won = Saved();
         Assert.Equal((0, 0, 0), (won.LastWon, won.Playing, won.MaxPlaying));
 
@@ -69,7 +64,7 @@ public sealed class SaveAcrossOrderTests : IDisposable
         File.WriteAllText(LevelCatalogueFile.PathOf(Content), string.Join('\n', reversed) + "\n");
         var again = Run("--headless", "--autoplay");
         Assert.Equal(Program.Ok, again.Status);
-        Assert.StartsWith($"won level lvl_{reversed[0]} ", again.Out[^1]);
+        Assert.StartsWith($"Autoplay: won level lvl_{reversed[0]} ", Assert.Single(again.Out));
         Assert.Empty(again.Errors);
         Assert.Equal(won, Saved());
     }
