@@ -88,6 +88,7 @@ public sealed class CommandLine
                 case "validate-content" when i == 0: c.Command = a; break;
                 case "analytics-report" when i == 0: c.Command = a; break;
                 case "notify-due" when i == 0: c.Command = a; break;
+                case CurveFigures.Command when i == 0: c.Command = a; break;
                 case "screenshots" or "screen-shots" when i == 0:
                     c.Command = a;
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) c.ShotsFolder = args[++i];

@@ -27,6 +27,7 @@ public static class Program
         if (options.Command == "notify-due") return NotifyDue.Run(options);
         if (options.Command == "screenshots") return PlayShots.Run(options);
         if (options.Command == "screen-shots") return ScreenShots.Run(options);
+        if (options.Command == CurveFigures.Command) return CurveFigures.Run(options);
         return Run(options);
     }
 

@@ -28,7 +28,9 @@ public static class ContentHash
     {
         var files = new List<string>();
         AddTree(root, "art", files, _ => true);
-        AddTree(root, "content/levels", files, p => p.EndsWith(".txt", StringComparison.Ordinal) || p.EndsWith(".names", StringComparison.Ordinal));
+        // the level texts and names, not the catalogue's order: no picture depends on where a room plays
+        AddTree(root, "content/levels", files, p => (p.EndsWith(".txt", StringComparison.Ordinal) && Path.GetFileName(p).StartsWith("level_", StringComparison.Ordinal))
+            || p.EndsWith(".names", StringComparison.Ordinal));
         // the built sounds themselves: a clip edited or replaced by hand no longer matches the hash
         AddTree(root, "content/audio", files, _ => true);
         foreach (var code in CodeFolders) AddTree(root, code, files, IsCode);

@@ -7,7 +7,7 @@ using SkiaSharp;
 
 var inv = CultureInfo.InvariantCulture;
 string? onlyLevel = null;
-bool check = false, audioOnly = false;
+bool check = false, audioOnly = false, curve = false, setTimes = false;
 string? wordsFont = null, spectrograms = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -17,17 +17,23 @@ for (int i = 0; i < args.Length; i++)
         case "--check": check = true; break;
         case "--words" when i + 1 < args.Length: wordsFont = args[++i]; break;
         case "--audio": audioOnly = true; break;
+        case "--curve": curve = true; break;
+        case "--set-times": setTimes = true; break;
         case "--spectrograms":
             spectrograms = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "out/spectrograms";
             break;
         default:
-            Console.Error.WriteLine("usage: ContentBuilder [--level <id>] [--audio] [--check] [--words <font.ttf>] [--spectrograms [<dir>]]");
+            Console.Error.WriteLine("usage: ContentBuilder [--level <id>] [--audio] [--check] [--words <font.ttf>] [--spectrograms [<dir>]]\n" +
+                "       ContentBuilder --curve [--check | --set-times]");
             return 2;
     }
 }
 
 var root = ContentHash.FindRoot(Directory.GetCurrentDirectory()) ?? ContentHash.FindRoot(AppContext.BaseDirectory);
 if (root == null) { Console.Error.WriteLine("Quillaby.slnx not found above the working folder"); return 2; }
+
+if (setTimes && (!curve || check)) { Console.Error.WriteLine("--set-times goes with --curve, and not with --check"); return 2; }
+if (curve) return Quillaby.ContentBuilder.Curve.CurveCommand.Run(root, check, setTimes);
 
 if (check)
 {

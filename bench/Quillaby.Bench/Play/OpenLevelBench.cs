@@ -17,6 +17,8 @@ public class OpenLevelBench
 {
     /// <summary>Game seconds per frame while opening: longer than any designed wait step.</summary>
     public const float StepSeconds = 0.25f;
+    /// <summary>A whole open, request to the box's set-up, without the decode.</summary>
+    public const double OpenTargetMs = 50;
     PlayRig _rig = null!;
     int _next;
 
@@ -30,17 +32,24 @@ public class OpenLevelBench
     [Benchmark]
     public void OpenLevel() => Open(_rig, _next++ % _rig.Scene.LevelPack.Count);
 
-    /// <summary>Requests the level and steps until its box stands ready; the frames it took.</summary>
-    public static int Open(PlayRig rig, int index)
+    /// <summary>Requests the level and steps until its box stands ready; the frames it took, and the longest.</summary>
+    public static int Open(PlayRig rig, int index) => Open(rig, index, out _);
+
+    public static int Open(PlayRig rig, int index, out double longestFrameMs)
     {
         rig.Scene.OpenLevel(index);
         // the request is answered on a later frame: wait for the new level before waiting for its box
         var previous = rig.Session.CurrentLevelData;
         int frames = 0;
+        longestFrameMs = 0;
+        long ticks = Stopwatch.GetTimestamp();
         while (frames < 400 && (ReferenceEquals(rig.Session.CurrentLevelData, previous) || !rig.Ready))
         {
             rig.Frame(StepSeconds);
             frames++;
+            long now = Stopwatch.GetTimestamp();
+            longestFrameMs = Math.Max(longestFrameMs, (now - ticks) * 1000.0 / Stopwatch.Frequency);
+            ticks = now;
         }
         return frames;
     }
@@ -58,19 +67,31 @@ public class OpenLevelBench
         double cold = sw.Elapsed.TotalMilliseconds;
         var times = new List<double>();
         var perLevel = new Dictionary<int, List<double>>();
+        var longestFrame = new double[count];
         int frames = 0;
         for (int r = 0; r < rounds; r++)
             for (int i = 0; i < count; i++)
             {
                 sw.Restart();
-                frames = Math.Max(frames, Open(rig, i));
+                frames = Math.Max(frames, Open(rig, i, out double longest));
                 double ms = sw.Elapsed.TotalMilliseconds;
                 times.Add(ms);
                 (perLevel.TryGetValue(i, out var l) ? l : perLevel[i] = new()).Add(ms);
+                longestFrame[i] = Math.Max(longestFrame[i], longest);
             }
         times.Sort();
         double worstLevel = 0;
-        foreach (var (_, l) in perLevel) { l.Sort(); worstLevel = Math.Max(worstLevel, l[l.Count / 2]); }
+        // every room of the catalogue, in play order, against the open's target
+        var rooms = new Dictionary<string, object>();
+        var over = new List<string>();
+        foreach (var (i, l) in perLevel)
+        {
+            l.Sort();
+            worstLevel = Math.Max(worstLevel, l[l.Count / 2]);
+            string id = rig.Scene.LevelPack.idsLevelByIndex[i];
+            rooms[id] = new Dictionary<string, double> { ["openMedianMs"] = Math.Round(l[l.Count / 2], 2), ["longestFrameMs"] = Math.Round(longestFrame[i], 2) };
+            if (l[l.Count / 2] > OpenTargetMs) over.Add(id);
+        }
 
         // the decode a window does on top, per atlas
         var decode = new List<double>();
@@ -94,6 +115,7 @@ public class OpenLevelBench
             ["worstLevelMedianMs"] = Math.Round(worstLevel, 2), ["coldFirstMs"] = Math.Round(cold, 2),
             ["decodeMedianMs"] = Math.Round(decodeMedian, 2), ["withDecodeMs"] = Math.Round(median + decodeMedian, 2),
             ["maxFrames"] = frames, ["opens"] = times.Count,
+            ["openTargetMs"] = OpenTargetMs, ["roomsOverTarget"] = over, ["rooms"] = rooms,
         };
     }
 }

@@ -15,6 +15,9 @@ namespace Quillaby.Bench.Play;
 /// </summary>
 public static class OpenLevelWindow
 {
+    /// <summary>The longest frame an open may take, against the 16.7 ms budget of a 60 Hz frame.</summary>
+    public const double FrameGoalMs = 25;
+
     public static Dictionary<string, object> Run(int rounds = 3)
     {
         var data = Path.Combine(Path.GetTempPath(), "quillaby-bench", "open-window-" + Guid.NewGuid().ToString("N"));
@@ -42,6 +45,7 @@ public static class OpenLevelWindow
         var idle = new List<double>();
         double worst = 0;
         string worstLevel = "";
+        var perRoom = new double[count];
         for (int r = 0; r < rounds; r++)
             for (int i = 0; i < count; i++)
             {
@@ -56,6 +60,7 @@ public static class OpenLevelWindow
                     frames++;
                 }
                 longest.Add(max);
+                perRoom[index] = Math.Max(perRoom[index], max);
                 if (max > worst) { worst = max; worstLevel = scene.Session.CurrentLevelData?.id ?? ""; }
                 // a few standing frames between opens: the steady frame for comparison
                 for (int k = 0; k < 20; k++) idle.Add(FrameMs());
@@ -97,6 +102,16 @@ public static class OpenLevelWindow
             }
         }
 
+        // every room of the catalogue, in play order, against the frame goal
+        var rooms = new Dictionary<string, double>();
+        var over = new List<string>();
+        for (int i = 0; i < count; i++)
+        {
+            string id = scene.LevelPack.idsLevelByIndex[i];
+            rooms[id] = Math.Round(perRoom[i], 2);
+            if (perRoom[i] > FrameGoalMs) over.Add(id);
+        }
+
         engine.ReportPause(true);
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return new Dictionary<string, object>
@@ -108,6 +123,7 @@ public static class OpenLevelWindow
             ["atlasFramesToReadyMax"] = readyFrames.Max(),
             ["bareDecodeUploadMedianMs"] = Math.Round(Median(bare), 2), ["bareUploadMedianMs"] = Math.Round(Median(bareUpload), 2),
             ["renderer"] = Raylib_cs.Rlgl.GetVersion().ToString(),
+            ["frameGoalMs"] = FrameGoalMs, ["roomsOverGoal"] = over, ["longestFrameByRoomMs"] = rooms,
         };
     }
 

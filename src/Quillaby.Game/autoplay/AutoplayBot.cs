@@ -23,6 +23,11 @@ public sealed class AutoplayBot : Component
 
     public PlayScene Scene = null!;
     public IBotPointer Pointer = null!;
+    /// <summary>A player's hand instead of the bot's own: its pace, its pauses and its aim error (none: the bot's
+    /// quick, exact gestures).</summary>
+    public BotHand? Hand;
+    /// <summary>Attempts at one piece before the bot gives up on the level.</summary>
+    public int MaxAttempts = MaxAttemptsPerPiece;
 
     /// <summary>Raised once per level won: the level id and the seconds of play from the box's set-up to the win.</summary>
     public event Action<string, double>? Won;
@@ -38,6 +43,8 @@ public sealed class AutoplayBot : Component
     public int TutorialsWon { get; private set; }
     public int Drags { get; private set; }
     public int Taps { get; private set; }
+    /// <summary>Drops after which the piece was still loose: it did not snap, and is picked up again.</summary>
+    public int MissedDrops { get; private set; }
 
     /// <summary>Frames with nothing to do before a piece resting at its place is dragged after all.</summary>
     const int SettleFrames = 90;
@@ -146,7 +153,7 @@ public sealed class AutoplayBot : Component
     {
         _attempts.TryGetValue(key, out int n);
         _attempts[key] = ++n;
-        return n > MaxAttemptsPerPiece;
+        return n > MaxAttempts;
     }
 
     // ---- gestures ----
@@ -155,12 +162,20 @@ public sealed class AutoplayBot : Component
 
     IEnumerator Tap(Vector2 world)
     {
+        if (Hand is not null) for (var look = Wait(Hand.NextLookSeconds()); look.MoveNext();) yield return null;
         Taps++;
         Pointer.Down(ScreenOf(world));
         yield return null;
         yield return null;
+        if (Hand is not null) for (var press = Wait(BotHand.PressSeconds); press.MoveNext();) yield return null;
         Pointer.Up();
         yield return null;
+    }
+
+    /// <summary>Frames until <paramref name="seconds"/> of game time have passed.</summary>
+    IEnumerator Wait(float seconds)
+    {
+        for (double until = Time.Time + seconds; Time.Time < until;) yield return null;
     }
 
     IEnumerator TapBox()
@@ -176,24 +191,47 @@ public sealed class AutoplayBot : Component
 
     IEnumerator DragPiece(PieceView view, Vector2 target)
     {
+        if (Hand is not null) for (var look = Wait(Hand.NextLookSeconds()); look.MoveNext();) yield return null;
         Drags++;
         var from = GripOf(view);
         var to = target + (from - view.MPosition);
-        Pointer.Down(ScreenOf(from));
-        yield return null;
-        for (int i = 1; i <= DragFrames; i++)
+        if (Hand is null)
         {
-            // ease in and out, as a hand would
-            float t = i / (float)DragFrames;
-            t = t * t * (3f - 2f * t);
-            Pointer.Move(ScreenOf(Vector2.Lerp(from, to, t)));
+            Pointer.Down(ScreenOf(from));
             yield return null;
+            for (int i = 1; i <= DragFrames; i++)
+            {
+                Pointer.Move(ScreenOf(Vector2.Lerp(from, to, Smooth(i / (float)DragFrames))));
+                yield return null;
+            }
+        }
+        else
+        {
+            // the hand's error moves the whole end of the drag, in screen pixels
+            Vector2 start = ScreenOf(from), end = ScreenOf(to) + Hand.NextDropError();
+            Pointer.Down(start);
+            yield return null;
+            for (var press = Wait(BotHand.PressSeconds); press.MoveNext();) yield return null;
+            float seconds = BotHand.DragSeconds(Vector2.Distance(start, end));
+            double began = Time.Time;
+            for (float t = 0f; t < 1f;)
+            {
+                yield return null;
+                t = MathF.Min(1f, (float)((Time.Time - began) / seconds));
+                Pointer.Move(Vector2.Lerp(start, end, Smooth(t)));
+            }
         }
         yield return null;
         Pointer.Up();
         yield return null;
+        // the pull starts in the piece's own update, which may come after this one
+        for (int i = 0; i < 3 && view.IsReadyButNotYetMoveToCorrectPos; i++) yield return null;
         for (int i = 0; i < 300 && view.IsSnappingByMagnet; i++) yield return null;
+        if (view.IsReadyButNotYetMoveToCorrectPos) MissedDrops++;
     }
+
+    // ease in and out, as a hand would
+    static float Smooth(float t) => t * t * (3f - 2f * t);
 
     /// <summary>The piece's own place, or a free place of its group when a group mate already sits on it.</summary>
     Vector2 TargetOf(PieceView view)
@@ -218,20 +256,23 @@ public sealed class AutoplayBot : Component
     }
 
     /// <summary>Where a finger takes the piece: its centre, or a point inside its touch polygon when the centre
-    /// misses it or lies under another piece.</summary>
+    /// misses it, lies under another piece or under a button (a piece dropped by the hint button).</summary>
     Vector2 GripOf(PieceView view)
     {
         var centre = view.MPosition;
-        if (ReferenceEquals(Session.GetTopPieceAtPoint(centre), view)) return centre;
+        if (Grips(view, centre)) return centre;
         var points = view.polygon.Points;
         for (int k = 0; k < Fractions.Length; k++)
             for (int i = 0; i < points.Length; i++)
             {
                 var p = Vector2.Lerp(centre, view.MTransform.TransformPoint(points[i]), Fractions[k]);
-                if (ReferenceEquals(Session.GetTopPieceAtPoint(p), view)) return p;
+                if (Grips(view, p)) return p;
             }
         return centre;
     }
+
+    bool Grips(PieceView view, Vector2 world) =>
+        ReferenceEquals(Session.GetTopPieceAtPoint(world), view) && !Engine.Input.IsPointerOverUi(ScreenOf(world));
 
     static readonly float[] Fractions = [0.8f, 0.6f, 0.4f, 0.9f, 0.2f];
 

@@ -54,8 +54,13 @@ public sealed partial class LevelDataObject : ILevelDataObject
 
     /// <summary>A catalogue of every level in the engine's content folder (see <see cref="FindLevelIds"/>): adding a
     /// level is adding its files.</summary>
-    public static LevelDataObject FromContent(Engine engine) =>
-        new(engine) { idsLevelByIndex = FindLevelIds(engine.Assets.ContentDirectory) };
+    public static LevelDataObject FromContent(Engine engine)
+    {
+        var problems = new List<CatalogueProblem>();
+        var ids = FindLevelIds(engine.Assets.ContentDirectory, problems);
+        foreach (var problem in problems) engine.Log.Warning("Level catalogue " + problem);
+        return new(engine) { idsLevelByIndex = ids };
+    }
 
     public int Count => idsLevelByIndex.Count;
 
@@ -199,8 +204,20 @@ public sealed partial class LevelDataObject : ILevelDataObject
     }
 
     /// <summary>The catalogue of a content folder: the ids of the texts level_&lt;id&gt;.txt anywhere under it (as the
-    /// asset loader finds them), without the tutorial, in ordinal order, so level_010 comes after level_009.</summary>
-    public static List<string> FindLevelIds(string contentDirectory)
+    /// asset loader finds them), without the tutorial, in the order of levels/catalogue.txt and then, for those it
+    /// does not list, in ordinal order, so level_010 comes after level_009 (see <see cref="LevelCatalogueFile"/>).</summary>
+    public static List<string> FindLevelIds(string contentDirectory) => FindLevelIds(contentDirectory, null);
+
+    /// <summary>As <see cref="FindLevelIds(string)"/>, adding each catalogue entry skipped to <paramref name="problems"/>.</summary>
+    public static List<string> FindLevelIds(string contentDirectory, List<CatalogueProblem>? problems)
+    {
+        var found = FindLevelTexts(contentDirectory);
+        if (found.Count == 0) return found;
+        return LevelCatalogueFile.Order(found, LevelCatalogueFile.Read(contentDirectory, problems), problems);
+    }
+
+    /// <summary>The ids of every level text under the folder but the tutorial's, in ordinal order.</summary>
+    public static List<string> FindLevelTexts(string contentDirectory)
     {
         var ids = new List<string>();
         if (!Directory.Exists(contentDirectory)) return ids;

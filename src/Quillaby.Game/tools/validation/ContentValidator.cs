@@ -64,6 +64,7 @@ public static partial class ContentValidator
             return report;
         }
         CheckLevelFolder(contentDirectory, report);
+        CheckCatalogue(contentDirectory, report);
         foreach (var id in LevelIdsIn(contentDirectory)) { CheckLevel(contentDirectory, id, report); CheckSight(contentDirectory, id, report); report.Levels++; }
         foreach (var name in NamesIn(contentDirectory, "atlases", "*.json")) { CheckAtlas(contentDirectory, name, report); report.Atlases++; }
         foreach (var name in NamesIn(contentDirectory, "rigs", "*.json")) { CheckRig(contentDirectory, name, report); report.Rigs++; }
