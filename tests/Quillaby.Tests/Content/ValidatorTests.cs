@@ -19,17 +19,21 @@ public sealed class ValidatorTests : IDisposable
             File.Copy(file, file.Replace(source, _content));
     }
 
+    /// <summary>Stands for a level's own time limit field ("|130|"), which the curve may set to any figure.</summary>
+    const string Time = "|time|";
+
     void Replace(string file, string from, string to)
     {
         var path = Path.Combine(_content, file);
         // Latin-1 keeps every byte of a binary file as it was
         var text = File.ReadAllText(path, System.Text.Encoding.Latin1);
+        if (from == Time) from = "|" + text.Split('\n')[0].Split('|')[2] + "|";
         Assert.True(text.Contains(from), $"{file} holds no '{from}' to break");
         File.WriteAllText(path, text.Replace(from, to), System.Text.Encoding.Latin1);
     }
 
     [Theory]
-    [InlineData("levels/level_000.txt", "|150|", "|60|", 1, "time limit '60'")]
+    [InlineData("levels/level_000.txt", Time, "|60|", 1, "time limit '60'")]
     [InlineData("levels/level_000.txt", "lvl_000|", "lvl_007|", 1, "names 'lvl_007'")]
     [InlineData("levels/level_000.txt", "\nsofa|150,790=2,180|10", "\nsofaa|150,790=2,180|10", 3, "sprite 'sofaa' is not in Level_Atlas_000")]
     [InlineData("levels/level_000.txt", "\nsofa|150,790=2,180|10", "\nsofa|150;790=2,180|10", 3, "'150;790' is not a pair")]
@@ -79,7 +83,7 @@ public sealed class ValidatorTests : IDisposable
     public void The_command_exits_non_zero_on_a_problem_and_zero_on_good_content()
     {
         Assert.Equal(Program.Ok, Program.ValidateContent(CommandLine.Parse(["validate-content", "--content-dir", _content])));
-        Replace("levels/level_000.txt", "|150|", "|60|");
+        Replace("levels/level_000.txt", Time, "|60|");
         Assert.Equal(Program.BadContent, Program.ValidateContent(CommandLine.Parse(["validate-content", "--content-dir", _content])));
         Assert.NotEqual(Program.Ok, Program.ValidateContent(CommandLine.Parse(["validate-content", "--content-dir", _content + "-nowhere"])));
     }
@@ -112,8 +116,8 @@ public sealed class ValidatorTests : IDisposable
         ["a position that is no number"] = t => t.Replace("levels/level_000.txt", "\nrug|220,1110=434,480|2", "\nrug|NaN,1150=434,480|2"),
         ["a room of no size"] = t => t.Replace("levels/level_000.txt", "lvl_000|1200,1500|", "lvl_000|0,1500|"),
         ["a second copy of a level elsewhere"] = t => File.Copy(t.At("levels/level_001.txt"), t.At("rigs/level_001.txt")),
-        ["a time limit of 0"] = t => t.Replace("levels/level_000.txt", "|150|", "|0|"),
-        ["a time limit beyond a day"] = t => t.Replace("levels/level_000.txt", "|150|", "|86401|"),
+        ["a time limit of 0"] = t => t.Replace("levels/level_000.txt", Time, "|0|"),
+        ["a time limit beyond a day"] = t => t.Replace("levels/level_000.txt", Time, "|86401|"),
         ["an atlas texture with a damaged byte"] = t => t.Flip("atlases/Level_Atlas_001.png", 0.5),
         ["an atlas texture cut short"] = t => t.Cut("atlases/Level_Atlas_001.png", 0.6),
         ["a background whose image data stops early"] = t => t.RewritePng("sprites/bg_level_002.png", z => z[..(z.Length / 2)]),
