@@ -1,5 +1,6 @@
-"""Small SVG kit for the room art: flat shapes, one outline weight, top-left light."""
-import json, os, subprocess
+"""Small SVG kit for the room art: flat shapes, one outline weight, top-left light; a rig may name the piece it
+brings to life (rooms 004-006 and 009-010)."""
+import json, os, shutil, subprocess
 
 REPO = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..', '..'))
 INK = '#3e2c24'
@@ -177,6 +178,9 @@ class Level:
         write('%s/content/levels/level_%s.txt' % (REPO, self.lid), self.text())
 
     def preview(self, outdir='/tmp/quillaby-previews'):
+        # the pictures need rsvg-convert; without it the content builder's contact sheets serve
+        if shutil.which('rsvg-convert') is None:
+            return
         os.makedirs(outdir, exist_ok=True)
         W, H = self.W, self.H
         # finished room
@@ -248,7 +252,8 @@ class Rig:
     def piece_body(self):
         return '\n'.join(b for *_, b in sorted(self.parts, key=lambda p: p[4]))
 
-    def register(self):
+    def register(self, prop=None):
+        """prop: the piece this rig replaces once placed, e.g. {'piece': 'cat', 'intro': 'stretch'}."""
         lv = self.level
         byname = {p[0]: p for p in self.parts}
         out = []
@@ -264,6 +269,8 @@ class Rig:
             out.append({'name': name, 'sprite': spr, 'parent': parent, 'x': round(px, 3), 'y': round(py, 3),
                         'rotation': 0, 'scaleX': 1, 'scaleY': 1, 'order': order})
         doc = {'name': self.name, 'atlas': 'Level_Atlas_%s' % lv.lid, 'parts': out, 'animations': self.anims}
+        if prop:
+            doc['prop'] = dict({'level': 'lvl_%s' % lv.lid}, **prop)
         txt = json.dumps(doc, indent=1)
         write('%s/content/rigs/%s.json' % (REPO, self.name), txt + '\n')
 

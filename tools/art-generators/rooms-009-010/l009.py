@@ -1,6 +1,8 @@
 """The library: a reading room at dusk, tall bookcases, a ladder, a wing chair with a sleeping cat, a reading lamp."""
 import os, sys, math, json
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+# the shared kit of rooms 004-006
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', 'rooms-004-006'))
 from common import *
 from common import _clip
 import landing
