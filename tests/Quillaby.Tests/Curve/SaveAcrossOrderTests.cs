@@ -14,13 +14,7 @@ public sealed class SaveAcrossOrderTests : IDisposable
 
     public SaveAcrossOrderTests()
     {
-        var shipped = AppFacts.FindContentDirectory();
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(Content, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
+        ContentCopy.To(Content);
     }
 
     public void Dispose()

@@ -16,13 +16,7 @@ public sealed class BrokenRoomTests : IDisposable
 
     public BrokenRoomTests()
     {
-        var shipped = AppFacts.FindContentDirectory();
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(_content, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
+        ContentCopy.To(_content);
     }
 
     public void Dispose()

@@ -16,13 +16,7 @@ public sealed class ContentCatalogueTests : IDisposable
 
     public ContentCatalogueTests()
     {
-        var shipped = AppFacts.FindContentDirectory();
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(_content, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
+        ContentCopy.To(_content);
         // the new room is a copy of the first shipped one (no container that opens, whose turn is wired by room id)
         // under a new id: its text and names, atlas and three pictures
         var from = _shipped[0];
