@@ -183,8 +183,8 @@ public sealed partial class GameScreens
 
         Win = Dialog<PopupWin>("PopupWin", ScreenTexts.WinTitle, null, out var winPanel, new Vector2(860, 760));
         Kit.Text(winPanel, ScreenTexts.StarsEarned, 52, new Vector2(600, 70), new Vector2(0, 150), ScreenKit.InkSoft, "StarsEarned");
-        Kit.Picture(winPanel, "star", new Vector2(120, 120), new Vector2(-80, 40), "Star");
-        Win.starsText = Kit.Label(winPanel, "0", 96, new Vector2(220, 120), new Vector2(70, 40), name: "Stars");
+        Kit.Picture(winPanel, "star", new Vector2(120, 120), new Vector2(-100, 40), "Star");
+        Win.starsText = Kit.Label(winPanel, "0", 96, new Vector2(220, 120), new Vector2(90, 40), name: "Stars");
         Win.starsText.Alignment = HorizontalAlignment.Left;
         WinNext = Kit.Button(winPanel, ScreenTexts.Next, WideButton, new Vector2(0, -130), null, name: "Next");
         WinHome = Kit.Button(winPanel, ScreenTexts.Home, new Vector2(420, 120), new Vector2(0, -290), null, primary: false, name: "Home", fontSize: 52);
