@@ -322,20 +322,37 @@ sr.append(lit(circ(55, 16, 14), (41, 2, 28, 28), ROSE, hlbox=(47, 8, 6, 5)))
 sr.append(lit(rect(4, 128, 102, 18, 8), (4, 128, 102, 18), WOOD, hl=False))
 lv.add(Piece('stacking_rings', 326, 1172, 110, 150, 14, '\n'.join(sr), parent='soft_rug'))
 
-sc = []
+# the sleeping cat is a rig: it breathes, sways the tip of its tail and twitches an ear in its sleep
 FUR = '#e29a5c'
+CW_, CH_ = 192, 106
+rg = Rig('nursery_cat', lv, CW_, CH_)
+sc = []
 body = path('M22,92 Q10,50 60,34 Q120,18 160,50 Q186,74 172,96 Z')
 sc.append(lit(body, (10, 18, 176, 78), FUR, hlbox=(60, 36, 30, 8)))
 for x in (70, 100, 130):
     sc.append(line(path('M%d,36 Q%d,50 %d,62' % (x, x + 6, x)), 4, dark(FUR, 0.25)))
-tail = path('M166,92 Q194,90 186,66')
-sc.append(line(tail, 18, INK) + line(tail, 11, FUR))
-head = path('M20,96 Q8,74 20,58 L22,40 L38,54 Q50,50 62,54 L76,40 L78,60 Q88,78 76,96 Z')
-sc.append(lit(head, (8, 40, 80, 56), FUR, hl=False) + fill(path('M24,88 Q48,70 72,88 L72,96 L24,96 Z'), '#fbeedd'))
-sc.append(pl([(32, 74), (38, 78), (44, 74)], 3) + pl([(52, 74), (58, 78), (64, 74)], 3))
-sc.append(fill(path('M45,82 L51,82 L48,86 Z'), '#d98c86'))
-sc.append(lit(rect(14, 92, 168, 12, 6), (14, 92, 168, 12), dark(FUR, 0.1), hl=False))
-lv.add(Piece('sleeping_cat', 580, 1224, 192, 106, 14, '\n'.join(sc), parent='soft_rug'))
+rg.part('body', None, (4, 12, 188, 90), (96, 96), 0, '\n'.join(sc))
+tail = path('M164,92 Q186,90 181,66')   # kept inside the canvas: a cut-off tip would show as the tail sways
+rg.part('tail', 'body', (150, 52, 42, 54), (164, 92), 1, line(tail, 18, INK) + line(tail, 11, FUR))
+ear = path('M58,62 L76,40 L82,68 Z')
+rg.part('ear', 'head', (50, 32, 38, 42), (70, 62), 2, solid(ear, FUR, 4))
+hd = []
+head = path('M20,96 Q8,74 20,58 L22,40 L38,54 Q50,50 62,54 Q74,54 78,60 Q88,78 76,96 Z')
+hd.append(lit(head, (8, 40, 80, 56), FUR, hl=False) + fill(path('M24,88 Q48,70 72,88 L72,96 L24,96 Z'), '#fbeedd'))
+hd.append(pl([(32, 74), (38, 78), (44, 74)], 3) + pl([(52, 74), (58, 78), (64, 74)], 3))
+hd.append(fill(path('M45,82 L51,82 L48,86 Z'), '#d98c86'))
+rg.part('head', 'body', (2, 34, 92, 66), (48, 96), 3, '\n'.join(hd))
+rg.part('paws', None, (10, 88, 176, 18), (96, 104), 4, lit(rect(14, 92, 168, 12, 6), (14, 92, 168, 12), dark(FUR, 0.1), hl=False))
+# 5 s: two slow breaths, the tail tip swaying once, an ear flicking once
+rg.anim('idle', 5.0, True, [
+    ('body', 'scaleY', 'inOutSine', [[0, 1], [1.2, 1.06], [2.5, 1], [3.7, 1.06], [5.0, 1]]),
+    ('head', 'rotation', 'inOutSine', [[0, 0], [1.2, -1.5], [2.5, 0], [3.7, -1.5], [5.0, 0]]),
+    ('tail', 'rotation', 'inOutSine', [[0, 0], [1.6, -9], [3.2, 3], [5.0, 0]]),
+    ('ear', 'rotation', 'inOutSine', [[0, 0], [2.9, 0], [2.98, -16], [3.08, 0], [3.16, -10], [3.26, 0], [5.0, 0]]),
+])
+lv.add(Piece('sleeping_cat', 580, 1224, CW_, CH_, 14, rg.piece_body(), parent='soft_rug'))
+rg.register()
+prop('nursery_cat', '011', 'sleeping_cat')
 
 # ---------------------------------------------------------------- landing points, names, colliders
 NAMES = {

@@ -89,29 +89,59 @@ for fid, fx, fy in (('record_frame_a', 44, 176), ('record_frame_b', 200, 128), (
                  shadow=(fx + 8, fy + 10, 140, 150, 1, wall_shadow(140, 150, 10))))
 
 # ---------------------------------------------------------------- birdcage with a canary, hung by the window
-bc = []
-bc.append(pl([(75, 0), (75, 40)], 4) + line(circ(75, 48, 9), 4))
+# The canary is a rig between the back of the cage and its bars: it hops along the perch, tilts its head, flicks its tail.
+BW_, BH_ = 150, 266
+CANARY = '#f2c84b'
+rg = Rig('music_canary', lv, BW_, BH_)
+clip0 = common._clip[0]
+cb = []
+cb.append(pl([(75, 0), (75, 40)], 4) + line(circ(75, 48, 9), 4))
 cage = path('M16,232 L16,130 Q16,60 75,58 Q134,60 134,130 L134,232 Z')
-bc.append(fill(cage, '#fff6e0', 0.35))
-bc.append(lit(rect(4, 226, 142, 22, 8), (4, 226, 142, 22), BRASS, hl=False))
-bc.append(solid(path('M40,262 L110,262 L120,248 L30,248 Z'), dark(BRASS, 0.2), 3))
-# the canary on its perch
-bc.append(ln(30, 176, 120, 176, 5, WALNUT))
-bird = path('M58,172 Q46,150 62,134 Q74,124 88,134 Q96,142 94,154 Q110,160 116,170 Q96,176 78,174 Z')
-bc.append(lit(bird, (46, 124, 70, 52), '#f2c84b', hlbox=(62, 138, 10, 7)))
-bc.append(fill(path('M58,142 L48,146 L58,150 Z'), '#e0813c') + line(path('M58,142 L48,146 L58,150 Z'), 2.5))
-bc.append(fill(circ(66, 142, 3.2), INK))
-bc.append(line(path('M80,150 Q92,146 98,158'), 3, dark('#f2c84b', 0.3)))
+cb.append(fill(cage, '#fff6e0', 0.35))
+cb.append(lit(rect(4, 226, 142, 22, 8), (4, 226, 142, 22), BRASS, hl=False))
+cb.append(solid(path('M40,262 L110,262 L120,248 L30,248 Z'), dark(BRASS, 0.2), 3))
+cb.append(ln(30, 176, 120, 176, 5, WALNUT))
+rg.part('cage', None, (0, 0, BW_, BH_), (75, 262), 0, '\n'.join(cb))
+# the bird stands on the perch (its top at 173.5); its feet are the body's joint
+tl = path('M94,156 L122,166 Q124,172 118,174 L92,166 Z')
+rg.part('tail', 'body', (86, 150, 42, 30), (96, 161), 1, lit(tl, (92, 156, 32, 18), dark(CANARY, 0.12), hl=False))
+bd = []
+for lx in (76, 86):
+    bd.append(ln(lx, 168, lx - 2, 174, 2.5, '#c9803c'))
+bird = path('M62,160 Q60,142 80,140 Q100,140 104,156 Q104,170 84,172 Q64,172 62,160 Z')
+bd.append(lit(bird, (60, 140, 44, 32), CANARY, hlbox=(70, 146, 10, 6)))
+bd.append(line(path('M78,152 Q92,148 98,160'), 3, dark(CANARY, 0.3)))
+rg.part('body', None, (54, 134, 56, 46), (81, 174), 2, '\n'.join(bd))
+hd = []
+hd.append(lit(circ(64, 136, 13), (51, 123, 26, 26), CANARY, hlbox=(58, 128, 8, 5)))
+hd.append(fill(path('M52,132 L42,137 L52,142 Z'), '#e0813c') + line(path('M52,132 L42,137 L52,142 Z'), 2.5))
+hd.append(fill(circ(60, 133, 3.2), INK))
+rg.part('head', 'body', (36, 118, 46, 36), (70, 146), 3, '\n'.join(hd))
+cf = []
 for k in range(7):
     x = 16 + k * 19.7
     top = 130 - 60 * math.cos((x - 75) / 59 * math.pi / 2) ** 0.5 if abs(x - 75) < 59 else 130
-    bc.append(ln(x, top if k not in (0, 6) else 130, x, 228, 3, dark(BRASS, 0.3)))
+    cf.append(ln(x, top if k not in (0, 6) else 130, x, 228, 3, dark(BRASS, 0.3)))
 for x in (36, 56, 94, 114):
-    bc.append(line(path('M75,60 Q%d,70 %d,130' % (x + (x - 75) * 0.4, x)), 3, dark(BRASS, 0.3)))
-bc.append(line(cage, 4))
-bc.append(solid(circ(75, 58, 8), BRASS, 3))
-bc.append(line(path('M16,150 L134,150'), 4, BRASS))
-lv.add(Piece('birdcage', 542, 48, 150, 266, 2, '\n'.join(bc), wall=True))
+    cf.append(line(path('M75,60 Q%d,70 %d,130' % (x + (x - 75) * 0.4, x)), 3, dark(BRASS, 0.3)))
+cf.append(line(cage, 4))
+cf.append(solid(circ(75, 58, 8), BRASS, 3))
+cf.append(line(path('M16,204 L134,204'), 4, BRASS))   # the ring sits below the perch, clear of the bird
+rg.part('bars', None, (0, 0, BW_, BH_), (75, 262), 4, '\n'.join(cf))
+# 6 s: a look one way, a hop to the left, a tail flick, a look the other way, a hop back home
+HOP = 0.12
+rg.anim('idle', 6.0, True, [
+    ('head', 'rotation', 'inOutSine', [[0, 0], [0.5, 0], [0.8, -14], [1.5, -14], [1.8, 0], [3.6, 0], [3.9, 12], [4.6, 12], [4.9, 0], [6.0, 0]]),
+    ('body', 'x', 'inOutSine', [[0, 0], [2.1, 0], [2.4, -0.14], [5.1, -0.14], [5.4, 0], [6.0, 0]]),
+    ('body', 'y', 'inOutSine', [[0, 0], [2.1, 0], [2.25, HOP], [2.4, 0], [5.1, 0], [5.25, HOP], [5.4, 0], [6.0, 0]]),
+    ('body', 'scaleY', 'inOutSine', [[0, 1], [2.0, 1], [2.08, 0.9], [2.2, 1.05], [2.4, 1], [2.46, 0.92], [2.56, 1],
+                                    [5.0, 1], [5.08, 0.9], [5.2, 1.05], [5.4, 1], [5.46, 0.92], [5.56, 1], [6.0, 1]]),
+    ('tail', 'rotation', 'inOutSine', [[0, 0], [2.8, 0], [2.92, 16], [3.04, 0], [3.16, 10], [3.3, 0], [6.0, 0]]),
+])
+lv.add(Piece('birdcage', 542, 48, BW_, BH_, 2, rg.piece_body(), wall=True))
+common._clip[0] = clip0 + 2   # the rest of the room keeps the clip ids it was drawn with
+rg.register()
+prop('music_canary', '012', 'birdcage')
 
 # ---------------------------------------------------------------- upright piano with its books and metronome
 pn = []
