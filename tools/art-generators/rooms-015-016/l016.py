@@ -196,18 +196,27 @@ for k, ((x0, y0), (cx, cy), (x1, y1), (bx, by, col)) in enumerate(TAIL):
     name = 'tail_%d' % k
     kr.part(name, prev, (left, top, right - left, bottom - top), (x0, y0), k + 1, seg)
     prev = name
+def sway_in(amp, period, phase, lead, n=16):
+    """The same sway growing from still over lead seconds, ending on the sway's first key at the sway's own speed."""
+    keys = []
+    for i in range(n + 1):
+        t = lead * i / n
+        u = t / lead
+        keys.append([round(t, 4), round((3 * u * u - 2 * u * u * u) * amp * math.sin(2 * math.pi * (t - lead) / period + phase), 3)])
+    return keys
+
+
 KT_T = 3.2
-kr.anim('idle', KT_T, True, [
-    ('sail', 'rotation', 'linear', sway(1.2, 3.2, 0.0, KT_T)),
-    # each length swings a little later and wider than the one above it, so a ripple runs down the tail
-    ('tail_0', 'rotation', 'linear', sway(6, 1.6, 0.0, KT_T)),
-    ('tail_1', 'rotation', 'linear', sway(10, 1.6, 0.9, KT_T)),
-    ('tail_2', 'rotation', 'linear', sway(14, 1.6, 1.8, KT_T)),
-])
+# the sail rocks on its nail; each length of tail swings a little later and wider than the one above, so a ripple
+# runs down it
+KITE_SWAY = (('sail', 1.2, 3.2, 0.0), ('tail_0', 8, 1.6, 0.0), ('tail_1', 13, 1.6, 0.9), ('tail_2', 18, 1.6, 1.8))
+kr.anim('idle', KT_T, True, [(part, 'rotation', 'linear', sway(a, per, ph, KT_T)) for part, a, per, ph in KITE_SWAY])
+# placed, the breeze picks the tail up from hanging still, so the loop never starts with a jump
+kr.anim('lift', 1.6, False, [(part, 'rotation', 'linear', sway_in(a, per, ph, 1.6)) for part, a, per, ph in KITE_SWAY])
 lv.add(Piece('kite', 96, 452, 200, 304, 2, kr.piece_body(), wall=True,
              shadow=(108, 464, 200, 230, 1, fill(poly(dia), SHADOW, 0.22))))
 kr.register()
-declare_prop('beach_kite', '016', 'kite')
+declare_prop('beach_kite', '016', 'kite', intro='lift')
 
 # ---------------------------------------------------------------- the wind chime in the doorway: it sways once hung
 cw, ch_ = 140, 300
