@@ -340,16 +340,35 @@ for x0, x1 in ((0, 62), (390, 452)):
 lv.add(Piece('garden_bench', 706, 1196, 452, 232, 12, '\n'.join(bn),
              shadow=(690, 1392, 490, 46, 3, floor_shadow(490, 46))))
 
-sn = []
-shell = circ(64, 40, 30)
-sn.append(fill(path('M8,74 Q4,56 20,54 L30,54 Q40,62 60,66 L110,66 Q118,74 108,78 L14,78 Q8,78 8,74 Z'), '#c9b48a') +
-          line(path('M8,74 Q4,56 20,54 L30,54 Q40,62 60,66 L110,66 Q118,74 108,78 L14,78 Q8,78 8,74 Z'), 3))
-sn.append(pl([(18, 56), (10, 30)], 3) + pl([(26, 56), (26, 30)], 3))
-sn.append(fill(circ(10, 30, 4.5), INK) + fill(circ(26, 30, 4.5), INK))
-sn.append(lit(shell, (34, 10, 60, 60), '#e0a35a', hlbox=(46, 20, 12, 6)))
-sn.append(line(path('M64,40 Q64,30 72,34 Q80,42 70,52 Q56,60 46,46 Q40,28 60,20 Q84,16 90,40'), 3.5, dark('#e0a35a', 0.35)))
-sn.append(fill(path('M14,64 Q22,60 28,66'), 'none') + line(path('M12,66 Q18,70 24,66'), 2.5))
-lv.add(Piece('snail', 900, 1220, 120, 82, 14, '\n'.join(sn), parent='garden_bench'))
+# the snail on the bench: once placed it creeps a little way along and back, its eye stalks feeling the air
+SNAIL_BODY = '#c9b48a'
+SHELL = '#e0a35a'
+rs = Rig('greenhouse_snail', lv, 120, 82)
+foot = path('M8,74 Q4,56 20,54 L30,54 Q40,62 60,66 L110,66 Q118,74 108,78 L14,78 Q8,78 8,74 Z')
+sf = [fill(foot, SNAIL_BODY) + line(foot, 3)]
+sf.append(fill(path('M14,64 Q22,60 28,66'), 'none') + line(path('M12,66 Q18,70 24,66'), 2.5))
+rs.part('foot', None, (0, 50, 120, 32), (60, 78), 0, '\n'.join(sf))
+# each stalk pivots where it leaves the head, so a stretch reaches up along it
+for side, (bx, tx) in (('l', (18, 10)), ('r', (26, 26))):
+    st = pl([(bx, 56), (tx, 30)], 3) + fill(circ(tx, 30, 4.5), INK)
+    rs.part('stalk_' + side, 'foot', (tx - 7, 23, bx - tx + 14, 36), (bx, 56), 1, st)
+sh = [lit(circ(64, 40, 30), (34, 10, 60, 60), SHELL, hlbox=(46, 20, 12, 6))]
+sh.append(line(path('M64,40 Q64,30 72,34 Q80,42 70,52 Q56,60 46,46 Q40,28 60,20 Q84,16 90,40'), 3.5, dark(SHELL, 0.35)))
+rs.part('shell', 'foot', (28, 4, 72, 72), (66, 68), 2, '\n'.join(sh))
+SN_T = 8.0
+rs.anim('idle', SN_T, True, [
+    # a slow creep forward (the head is to the left), a rest, and back again
+    ('foot', 'x', 'inOutSine', [[0, 0], [3.2, -0.06], [4.4, -0.06], [7.4, 0], [8.0, 0]]),
+    # the shell is carried a touch behind the foot, rocking as it goes
+    ('shell', 'rotation', 'inOutSine', [[0, 0], [1.6, -2.5], [3.2, 0], [4.4, 0], [5.9, 2], [7.4, 0], [8.0, 0]]),
+    ('stalk_l', 'rotation', 'inOutSine', [[0, 0], [1.0, 8], [2.2, -3], [3.4, 6], [4.6, 0], [5.8, -5], [7.0, 4], [8.0, 0]]),
+    ('stalk_l', 'scaleY', 'inOutSine', [[0, 1], [1.2, 1.18], [2.4, 0.92], [3.6, 1.12], [5.0, 1], [6.4, 1.16], [7.2, 0.95], [8.0, 1]]),
+    ('stalk_r', 'rotation', 'inOutSine', [[0, 0], [0.8, -4], [2.0, 6], [3.2, -2], [4.4, 7], [5.6, -3], [6.8, 5], [8.0, 0]]),
+    ('stalk_r', 'scaleY', 'inOutSine', [[0, 1], [1.0, 0.94], [2.2, 1.16], [3.4, 1.0], [4.6, 1.2], [5.8, 0.94], [7.0, 1.1], [8.0, 1]]),
+])
+lv.add(Piece('snail', 900, 1220, 120, 82, 14, rs.piece_body(), parent='garden_bench'))
+rs.register()
+declare_prop(rs, 'snail')
 
 # ---------------------------------------------------------------- landing points, the names, the touch outlines
 SIGHT = (0, 96, 1200, 1496)

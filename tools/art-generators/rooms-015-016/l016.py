@@ -166,7 +166,12 @@ hat.append(pl([(20, 66), (50, 72), (90, 72), (120, 66)], 2.5, dark('#e9cf8e', 0.
 lv.add(Piece('sun_hat', 1056, 316, 140, 88, 2, '\n'.join(hat), wall=True,
              shadow=(1064, 328, 130, 60, 1, fill(ell(65, 38, 62, 22), SHADOW, 0.22))))
 
-# a kite hung on the wall between outings
+# a kite hung on the wall between outings: once hung, the breeze from the door lifts its tail
+def sway(amp, period, phase, duration, n=16):
+    return [[round(duration * i / n, 4), round(amp * math.sin(2 * math.pi * (duration * i / n) / period + phase), 3)] for i in range(n + 1)]
+
+
+kr = Rig('beach_kite', lv, 200, 304)
 kt = []
 dia = [(100, 6), (186, 96), (100, 222), (14, 96)]
 cols = (CORAL, SUN, AQUA, WHITE)
@@ -177,12 +182,41 @@ kt.append(fill(poly([(100, 96), (186, 96), (100, 222)]), dark(SUN, 0.12), 0.5))
 kt.append(ln(100, 6, 100, 222, 3) + ln(14, 96, 186, 96, 3))
 kt.append(line(poly(dia), 4))
 kt.append(fill(rect(30, 86, 30, 6, 3), '#ffffff', 0.7))
-tail = path('M100,222 Q80,246 104,262 Q128,278 110,300')
-kt.append(line(tail, 3))
-for bx, by, col in ((92, 240, CORAL), (112, 268, AQUA), (110, 292, SUN)):
-    kt.append(solid(path('M%d,%d l-14,-8 l0,16 Z M%d,%d l14,-8 l0,16 Z' % (bx, by, bx, by)), col, 2.5))
-lv.add(Piece('kite', 96, 452, 200, 304, 2, '\n'.join(kt), wall=True,
+kr.part('sail', None, (8, 0, 184, 228), (100, 6), 0, '\n'.join(kt))
+# the tail in three lengths, each hinged where the last ends, one bow on each: the same curve as one line at rest
+TAIL = (((100, 222), (80, 246), (104, 262), (92, 240, CORAL)),
+        ((104, 262), (116, 270), (117.5, 279.5), (112, 268, AQUA)),
+        ((117.5, 279.5), (119, 289), (110, 300), (110, 292, SUN)))
+prev = 'sail'
+for k, ((x0, y0), (cx, cy), (x1, y1), (bx, by, col)) in enumerate(TAIL):
+    seg = line(path('M%s,%s Q%s,%s %s,%s' % (f(x0), f(y0), f(cx), f(cy), f(x1), f(y1))), 3)
+    seg += solid(path('M%d,%d l-14,-8 l0,16 Z M%d,%d l14,-8 l0,16 Z' % (bx, by, bx, by)), col, 2.5)
+    left, top = min(x0, cx, x1, bx - 14) - 4, min(y0, cy, y1, by - 8) - 4
+    right, bottom = max(x0, cx, x1, bx + 14) + 4, max(y0, cy, y1, by + 8) + 4
+    name = 'tail_%d' % k
+    kr.part(name, prev, (left, top, right - left, bottom - top), (x0, y0), k + 1, seg)
+    prev = name
+def sway_in(amp, period, phase, lead, n=16):
+    """The same sway growing from still over lead seconds, ending on the sway's first key at the sway's own speed."""
+    keys = []
+    for i in range(n + 1):
+        t = lead * i / n
+        u = t / lead
+        keys.append([round(t, 4), round((3 * u * u - 2 * u * u * u) * amp * math.sin(2 * math.pi * (t - lead) / period + phase), 3)])
+    return keys
+
+
+KT_T = 3.2
+# the sail rocks on its nail; each length of tail swings a little later and wider than the one above, so a ripple
+# runs down it
+KITE_SWAY = (('sail', 1.2, 3.2, 0.0), ('tail_0', 8, 1.6, 0.0), ('tail_1', 13, 1.6, 0.9), ('tail_2', 18, 1.6, 1.8))
+kr.anim('idle', KT_T, True, [(part, 'rotation', 'linear', sway(a, per, ph, KT_T)) for part, a, per, ph in KITE_SWAY])
+# placed, the breeze picks the tail up from hanging still, so the loop never starts with a jump
+kr.anim('lift', 1.6, False, [(part, 'rotation', 'linear', sway_in(a, per, ph, 1.6)) for part, a, per, ph in KITE_SWAY])
+lv.add(Piece('kite', 96, 452, 200, 304, 2, kr.piece_body(), wall=True,
              shadow=(108, 464, 200, 230, 1, fill(poly(dia), SHADOW, 0.22))))
+kr.register()
+declare_prop('beach_kite', '016', 'kite', intro='lift')
 
 # ---------------------------------------------------------------- the wind chime in the doorway: it sways once hung
 cw, ch_ = 140, 300
@@ -206,10 +240,6 @@ for tx, _ in tubes:
 dc.append(lit(ell(70, 50, 46, 9), (24, 41, 92, 18), WOOD, hl=False))
 dc.append(solid(circ(70, 4, 4), '#9a8a7a', 2))
 rg.part('disc', None, (20, 0, 100, 62), (70, 2), 2, '\n'.join(dc))
-
-
-def sway(amp, period, phase, duration, n=16):
-    return [[round(duration * i / n, 4), round(amp * math.sin(2 * math.pi * (duration * i / n) / period + phase), 3)] for i in range(n + 1)]
 
 
 CH_T = 4.0
