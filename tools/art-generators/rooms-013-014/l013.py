@@ -82,6 +82,31 @@ for x, y, r in ((540, 620, 4), (500, 700, 3), (590, 660, 3), (460, 780, 4), (520
 # skirting and floorboards
 bg.append(fill(rect(0, 1040, W, 26), dark(PLASTER, 0.3)) + ln(0, 1040, W, 1040, 3, INK, 0.5))
 bg.append(fill(rect(0, 1066, W, 434), FLOOR))
+# old boards never match: each length its own faint tone, long grain and now and then a knot, even over the whole
+# floor so no board reads as a spot for something
+TONES = (dark(FLOOR, 0.04), None, light(FLOOR, 0.05), dark(FLOOR, 0.02), light(FLOOR, 0.025))
+for i, yy in enumerate(range(1066, 1500, 62)):
+    cuts = [0] + list(range((i % 3) * 130 + 90, W, 390)) + [W]
+    for k, (x0, x1) in enumerate(zip(cuts, cuts[1:])):
+        h = (i * 7 + k * 11) % 5
+        if TONES[h]:
+            bg.append(fill(rect(x0, yy, x1 - x0, min(62, 1500 - yy)), TONES[h]))
+        g = []
+        for n, gy in enumerate((yy + 20 + h * 3, yy + 40 - h * 2)):
+            if x1 - x0 < 120 or (n == 1 and h % 2):
+                continue
+            a0, a1 = x0 + 18 + h * 9, x1 - 22 - n * 30
+            mid = (a0 + a1) / 2
+            g.append(line(path('M%s,%s Q%s,%s %s,%s T%s,%s' % (f(a0), f(gy), f((a0 + mid) / 2), f(gy - 4 + n * 7),
+                                                              f(mid), f(gy), f(a1), f(gy + 2 - n * 3))),
+                          2.5, dark(FLOOR, 0.16)))
+        if h == 2 and x1 - x0 > 200:   # a knot, the grain bending round it
+            kx, ky = x0 + (x1 - x0) * 0.62, yy + 30
+            g.append(fill(ell(kx, ky, 11, 6), dark(FLOOR, 0.22)) + fill(ell(kx + 1, ky, 4.5, 2.5), dark(FLOOR, 0.38)))
+            g.append(line(path('M%s,%s Q%s,%s %s,%s' % (f(kx - 30), f(ky - 3), f(kx), f(ky - 18), f(kx + 30), f(ky - 3))),
+                          2.5, dark(FLOOR, 0.16)))
+        if g:
+            bg.append('<g opacity="0.55">%s</g>' % ''.join(g))
 for i, yy in enumerate(range(1066, 1500, 62)):
     bg.append(ln(0, yy, W, yy, 3, dark(FLOOR, 0.22), 0.8))
     for xx in range((i % 3) * 130 + 90, W, 390):

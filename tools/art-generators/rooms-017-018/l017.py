@@ -217,26 +217,31 @@ HAIR = '#7a4630'
 SHIRT = '#f6efe2'
 TROUSERS = '#6a5a4e'
 rg = PropRig('studio_painter', lv, PW, PH, 'painter')
+# the legs stop short and sturdy like the other folk's; the upper body sits DY lower on them, and the brush is
+# longer so its tip still meets the canvas where it did
+DY = 30
 bo = []
-bo.append(lit(rect(100, 440, 34, 180, 12), (100, 440, 34, 180), TROUSERS, hl=False))
-bo.append(lit(rect(142, 440, 34, 180, 12), (142, 440, 34, 180), TROUSERS, hl=False))
-bo.append(solid(path('M86,640 Q86,616 112,614 L134,614 L134,642 Z'), '#4a352b', 3))
-bo.append(solid(path('M142,642 L142,614 L164,614 Q190,616 190,640 Z'), '#4a352b', 3))
+bo.append(lit(rect(95, 470, 42, 150, 14), (95, 470, 42, 150), TROUSERS, hl=False))
+bo.append(lit(rect(141, 470, 42, 150, 14), (141, 470, 42, 150), TROUSERS, hl=False))
+bo.append(solid(path('M84,640 Q84,614 110,612 L137,612 L137,642 Z'), '#4a352b', 3))
+bo.append(solid(path('M141,642 L141,612 L168,612 Q196,614 196,640 Z'), '#4a352b', 3))
+up = []
 # the far arm hangs down with a rag
-bo.append(lit(path('M184,262 Q212,300 210,420 L190,424 Q190,320 172,290 Z'), (172, 262, 40, 162), SHIRT, hl=False))
-bo.append(lit(circ(200, 432, 13), (187, 419, 26, 26), SKIN, hl=False))
-bo.append(lit(path('M186,436 Q200,470 220,478 Q226,456 212,440 Z'), (186, 436, 40, 42), '#e9b0a0', hl=False))
+up.append(lit(path('M184,262 Q212,300 210,420 L190,424 Q190,320 172,290 Z'), (172, 262, 40, 162), SHIRT, hl=False))
+up.append(lit(circ(200, 432, 13), (187, 419, 26, 26), SKIN, hl=False))
+up.append(lit(path('M186,436 Q200,470 220,478 Q226,456 212,440 Z'), (186, 436, 40, 42), '#e9b0a0', hl=False))
 torso = path('M138,246 Q96,246 90,290 L86,470 L192,470 L188,290 Q182,246 138,246 Z')
-bo.append(lit(torso, (86, 246, 106, 224), SHIRT, hlbox=(98, 268, 10, 30)))
-apron = path('M108,290 L170,290 L176,340 Q190,350 192,380 L196,540 Q140,556 82,540 L86,380 Q88,350 102,340 Z')
-bo.append(lit(apron, (82, 290, 114, 262), COBALT, hlbox=(94, 356, 10, 60)))
-bo.append(pl([(108, 292), (122, 250)], 4) + pl([(170, 292), (156, 250)], 4))
-bo.append(solid(rect(108, 420, 62, 44, 8), dark(COBALT, 0.15), 3))
-bo.append(ln(126, 418, 126, 392, 5, OCHRE) + ln(142, 418, 146, 396, 5, TERRA))
-for x, y, col in ((100, 500, OCHRE), (170, 380, TERRA), (150, 512, CREAM), (118, 360, SAGE)):
-    bo.append(fill(circ(x, y, 6), col, 0.9))
-bo.append(ln(86, 472, 196, 472, 4, dark(COBALT, 0.25)))
-rg.part('body', None, (80, 240, 150, 410), (138, 646), 0, '\n'.join(bo))
+up.append(lit(torso, (86, 246, 106, 224), SHIRT, hlbox=(98, 268, 10, 30)))
+apron = path('M108,290 L170,290 L176,340 Q190,350 192,380 L196,526 Q140,542 82,526 L86,380 Q88,350 102,340 Z')
+up.append(lit(apron, (82, 290, 114, 248), COBALT, hlbox=(94, 356, 10, 60)))
+up.append(pl([(108, 292), (122, 250)], 4) + pl([(170, 292), (156, 250)], 4))
+up.append(solid(rect(108, 420, 62, 44, 8), dark(COBALT, 0.15), 3))
+up.append(ln(126, 418, 126, 392, 5, OCHRE) + ln(142, 418, 146, 396, 5, TERRA))
+for x, y, col in ((100, 496, OCHRE), (170, 380, TERRA), (150, 506, CREAM), (118, 360, SAGE)):
+    up.append(fill(circ(x, y, 6), col, 0.9))
+up.append(ln(86, 472, 196, 472, 4, dark(COBALT, 0.25)))
+bo.append('<g transform="translate(0,%d)">%s</g>' % (DY, '\n'.join(up)))
+rg.part('body', None, (80, 240 + DY, 150, 410 - DY), (138, 646), 0, '\n'.join(bo))
 hd = []
 hd.append(lit(rect(126, 200, 26, 50, 8), (126, 200, 26, 50), SKIN, hl=False))
 hd.append(solid(circ(178, 132, 24), HAIR))   # the bun
@@ -251,17 +256,19 @@ hd.append(pl([(104, 156), (118, 154)], 3) + pl([(140, 154), (154, 156)], 3))
 hd.append(pl([(128, 176), (122, 190), (130, 192)], 3, dark(SKIN, 0.35)))
 hd.append(line(path('M118,200 Q128,208 140,200'), 3))
 hd.append(fill(ell(100, 190, 9, 6), TERRA, 0.35) + fill(ell(160, 190, 9, 6), TERRA, 0.35))
-rg.part('head', 'body', (74, 70, 132, 182), (139, 244), 2, '\n'.join(hd))
+rg.part('head', 'body', (74, 70 + DY, 132, 182), (139, 244 + DY), 2,
+        '<g transform="translate(0,%d)">%s</g>' % (DY, '\n'.join(hd)))
 # the near arm: the upper arm from the shoulder, the forearm raised with the brush
 ua = lit(path('M96,256 Q80,262 72,300 L56,352 L78,362 L96,312 Q104,290 112,276 Z'), (56, 256, 56, 106), SHIRT, hl=False)
 ua += solid(path('M58,338 L80,348 L76,362 L54,352 Z'), light(SHIRT, 0.0), 3)
-rg.part('upper_arm', 'body', (50, 250, 66, 118), (100, 268), 3, ua)
+rg.part('upper_arm', 'body', (50, 250 + DY, 66, 118), (100, 268 + DY), 3, '<g transform="translate(0,%d)">%s</g>' % (DY, ua))
 fa = []
 fa.append(lit(path('M56,358 Q44,330 40,290 L58,286 Q62,320 78,350 Z'), (40, 286, 38, 72), SKIN, hl=False))
-fa.append(ln(44, 284, 6, 212, 7, '#c08a5a') + ln(44, 284, 6, 212, 2, INK, 0.5))
+fa = ['<g transform="translate(0,%d)">%s</g>' % (DY, fa[0])]
+fa.append(ln(44, 284 + DY, 6, 212, 7, '#c08a5a') + ln(44, 284 + DY, 6, 212, 2, INK, 0.5))
 fa.append(solid(path('M10,220 L2,206 L6,196 L16,212 Z'), COBALT, 2.5))
-fa.append(lit(circ(48, 284, 12), (36, 272, 24, 24), SKIN, hl=False))
-rg.part('forearm', 'upper_arm', (0, 192, 84, 172), (66, 356), 4, '\n'.join(fa))
+fa.append(lit(circ(48, 284 + DY, 12), (36, 272 + DY, 24, 24), SKIN, hl=False))
+rg.part('forearm', 'upper_arm', (0, 192, 84, 172 + DY), (66, 356 + DY), 4, '\n'.join(fa))
 rg.anim('idle', 3.2, True, [
     # two quick dabs, then a step back to look
     ('forearm', 'rotation', 'inOutSine', [[0, 0], [0.25, 10], [0.45, -3], [0.7, 10], [0.95, -3], [1.2, 0], [3.2, 0]]),

@@ -325,7 +325,7 @@ for zx, zy, zs in ((96, 36, 1.0), (118, 14, 0.8)):
     dg.append(pl([(zx, zy), (zx + 14 * zs, zy), (zx, zy + 14 * zs), (zx + 14 * zs, zy + 14 * zs)], 3, '#8ea6cc'))
 lv.add(Piece('dog', 270, 1066, 270, 142, 10, '\n'.join(dg), parent='rug'))
 
-# ---------------------------------------------------------------- the armchair by the stove, a knitted blanket over its arm
+# ---------------------------------------------------------------- the armchair by the stove, a knitted blanket over its seat
 AW, AH = 330, 440
 ac = []
 back = path('M50,250 L44,60 Q44,14 110,12 L220,12 Q286,14 286,60 L280,250 Z')
@@ -343,7 +343,8 @@ lv.add(Piece('armchair', 560, 762, AW, AH, 12, '\n'.join(ac),
              shadow=(556, 1176, 340, 44, 4, floor_shadow(340, 44))))
 
 kb = []
-kbp = path('M20,10 Q60,0 100,8 Q150,2 176,14 L170,150 Q172,200 184,236 L24,236 Q8,190 14,130 Z')
+# it hangs between the chair's arms, so both arms show whole
+kbp = path('M18,10 Q54,0 90,8 Q135,2 158,14 L153,150 Q155,200 166,236 L22,236 Q7,190 13,130 Z')
 kb.append(fill(kbp, CREAM))
 _clip[0] += 1
 cid = 'kb18%d' % _clip[0]
@@ -354,12 +355,12 @@ for yy in range(20, 236, 18):
         knit += pl([(xx, yy), (xx + 10, yy + 8), (xx + 20, yy)], 2.5, dark(CREAM, 0.18))
 for xx in range(10, 200, 28):
     knit += fill(poly([(xx, 73), (xx + 8, 65), (xx + 16, 73), (xx + 8, 81)]), CREAM) + fill(poly([(xx, 163), (xx + 8, 155), (xx + 16, 163), (xx + 8, 171)]), CREAM)
-knit += fill(poly([(150, 0), (200, 0), (200, 240), (120, 240)]), dark(CREAM, 0.12), 0.6)
+knit += fill(poly([(135, 0), (180, 0), (180, 240), (108, 240)]), dark(CREAM, 0.12), 0.6)
 kb.append('<g clip-path="url(#%s)">%s</g>' % (cid, knit))
 kb.append(line(kbp, 4))
-for xx in range(30, 184, 16):
+for xx in range(28, 166, 16):
     kb.append(ln(xx, 236, xx - 2, 254, 4, CRAN))   # fringe
-lv.add(Piece('knit_blanket', 566, 920, 200, 260, 14, '\n'.join(kb), parent='armchair'))
+lv.add(Piece('knit_blanket', 638, 920, 180, 260, 14, '\n'.join(kb), parent='armchair'))
 
 # ---------------------------------------------------------------- side table with two mugs
 st = []
@@ -417,7 +418,17 @@ for name, (lx, ly) in (('log_a', (980, 1028)), ('log_b', (1086, 1028)), ('log_c'
     lv.add(Piece(name, lx, ly, 104, 104, 15, LOGEND, group='logs', parent='log_basket'))
 
 lv.box, lv.box2 = (-4.4, -7.4), (0.4, -7.4)
-LANDING = pack_landings(lv, (4, 96, 1196, 1494))
+# the landing points are set by hand: left to the packer, the logs, mugs and lantern waited in a column on the stove
+# pipe, as if it held them; they wait on the open floor right of the second box instead, logs in front, and the
+# blanket, which now hangs lower than where it waited, waits on the floor between the boxes
+WAIT = {
+    'skis': (947, 91), 'snowshoes': (291, 694), 'stove': (-1, 95), 'kettle': (952, 956), 'bookshelf': (616, 93),
+    'books': (472, 923), 'yarn_basket': (921, 807), 'rug': (288, 523), 'dog': (0, 1060), 'armchair': (286, 85),
+    'knit_blanket': (313, 1150), 'side_table': (481, 689), 'log_basket': (729, 928),
+    'log_a': (800, 1256), 'log_b': (915, 1256), 'log_c': (1030, 1256),
+    'mug_a': (800, 1386), 'mug_b': (910, 1386), 'lantern': (1030, 1372),
+}
+LANDING = pack_landings(lv, (4, 96, 1196, 1494), keep=WAIT)
 for p in lv.pieces:
     if p.id in LANDING:
         p.gen = LANDING[p.id]
